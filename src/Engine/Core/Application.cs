@@ -1,0 +1,33 @@
+namespace Korvane.Engine;
+
+/// <summary>Facts about the running application and its life: the data folder, the version, quitting.</summary>
+public static class Application
+{
+    /// <summary>The application-private folder for the store, logs and screenshots.</summary>
+    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "gloopstead");
+
+    public static string Version { get; set; } = "1.0.0";
+
+    /// <summary>True for a development build; release builds switch debug output off.</summary>
+    public static bool IsDebugBuild { get; set; }
+
+    /// <summary>True without a window (tests and headless runs).</summary>
+    public static bool IsHeadless { get; set; } = true;
+
+    /// <summary>True from the moment the application begins to quit.</summary>
+    public static bool IsQuitting { get; internal set; }
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the frame loop at the end of the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the network can be reached; the desktop checks it, tests set it.</summary>
+    public static bool InternetReachable { get; set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    public static void Reset()
+    {
+        IsQuitting = false;
+        QuitRequested = false;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// One frame of the engine, in a fixed order shared by the headless and the window hosts:
+/// time, fixed steps (FixedUpdate, physics, callbacks), input, Start, Update, routines and timed calls,
+/// tweens, LateUpdate, deferred destruction. The host draws afterwards.
+/// </summary>
+public sealed class FrameLoop
+{
+    /// <summary>At most this many physics steps per frame, so a slow frame cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private float _fixedAccumulator;
+
+    public FrameLoop(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long FixedSteps { get; private set; }
+
+    public void Step(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+
+        _fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            FixedSteps++;
+            Time.InFixedStep = true;
+            Scene.RunFixedUpdate();
+            Scene.Physics?.Simulate(Time.FixedDeltaTime);
+            Time.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
+
+        Scene.Input?.Dispatch();
+        Scene.RunStart();
+        Scene.RunUpdate();
+        Scene.RunRoutines();
+        Scene.RunTimedCalls();
+        Scene.Tweens?.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Scene.RunLateUpdate();
+        Scene.FlushDestroyed();
+    }
+}

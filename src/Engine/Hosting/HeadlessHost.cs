@@ -1,0 +1,55 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Runs the frame loop without a window, with a fixed frame time and as fast as the CPU allows.
+/// Real time is simulated too (it advances by the frame time), so runs are deterministic.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessHost(Scene scene, float frameTime = DefaultFrameTime)
+    {
+        Loop = new FrameLoop(scene);
+        FrameTime = frameTime;
+    }
+
+    public FrameLoop Loop { get; }
+    public float FrameTime { get; }
+
+    /// <summary>Called after every frame (the autoplay bot and soak checks hook in here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        Loop.Step(FrameTime);
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs until <paramref name="frames"/> frames or <paramref name="seconds"/> of game time are done, or a quit is asked for.</summary>
+    public int Run(int? frames, float? seconds)
+    {
+        int run = 0;
+        float start = Time.Elapsed;
+        while (!Application.QuitRequested)
+        {
+            if (frames is int f && run >= f) break;
+            if (seconds is float s && Time.Elapsed - start >= s - 1e-4f) break;
+            Step();
+            run++;
+        }
+        return run;
+    }
+
+    /// <summary>Runs frames until the condition holds or the frame limit is reached; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Korvane.Engine;
+
+/// <summary>Turns the frame's raw input into gestures and button clicks, dispatched before Update.</summary>
+public interface IInputService
+{
+    void Dispatch();
+}

@@ -1,0 +1,7 @@
+namespace Korvane.Engine;
+
+/// <summary>Advances running tweens by the frame's game time, after Update and routines.</summary>
+public interface ITweenService
+{
+    void Advance(float deltaSeconds, float unscaledDeltaSeconds);
+}

@@ -1,0 +1,4 @@
+namespace Korvane.Engine;
+
+/// <summary>One message of the log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, float GameTime);

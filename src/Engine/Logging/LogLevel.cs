@@ -1,0 +1,8 @@
+namespace Korvane.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
