@@ -88,7 +88,11 @@ public sealed partial class Scene
         for (int i = 0; i < _fixedUpdaters.Count; i++)
         {
             Behaviour b = _fixedUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled) b.FixedUpdate();
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                try { b.FixedUpdate(); }
+                catch (Exception e) { ScriptErrors.Report(e, b, "FixedUpdate"); }
+            }
         }
     }
 
@@ -103,7 +107,8 @@ public sealed partial class Scene
             if (b.IsDestroyed) continue;
             if (!b.IsActiveAndEnabled) { _pendingStart[kept++] = b; continue; }
             b.Started = true;
-            b.Start();
+            try { b.Start(); }
+            catch (Exception e) { ScriptErrors.Report(e, b, "Start"); }
         }
         // Keep those not yet started plus any added while the pass ran.
         int added = _pendingStart.Count - count;
@@ -116,7 +121,11 @@ public sealed partial class Scene
         for (int i = 0; i < _updaters.Count; i++)
         {
             Behaviour b = _updaters[i];
-            if (b.Started && b.IsActiveAndEnabled) b.Update();
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                try { b.Update(); }
+                catch (Exception e) { ScriptErrors.Report(e, b, "Update"); }
+            }
         }
     }
 
@@ -125,7 +134,11 @@ public sealed partial class Scene
         for (int i = 0; i < _lateUpdaters.Count; i++)
         {
             Behaviour b = _lateUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled) b.LateUpdate();
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                try { b.LateUpdate(); }
+                catch (Exception e) { ScriptErrors.Report(e, b, "LateUpdate"); }
+            }
         }
     }
 

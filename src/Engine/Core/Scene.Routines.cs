@@ -43,7 +43,13 @@ public sealed partial class Scene
             Routine r = _routines[i];
             if (r.IsDone) continue;
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.Stop(); continue; }
-            if (r.IsReady()) r.Advance();
+            if (!r.IsReady()) continue;
+            try { r.Advance(); }
+            catch (Exception e)
+            {
+                r.Stop();
+                ScriptErrors.Report(e, r.Owner, "a routine");
+            }
         }
         _routines.RemoveAll(IsFinished);
     }
@@ -82,7 +88,8 @@ public sealed partial class Scene
             if (Time.FrameCount <= c.ScheduledFrame || Time.Elapsed < c.DueTime) continue;
             if (c.Rate > 0f) c.DueTime = Math.Max(c.DueTime + c.Rate, Time.Elapsed);
             else c.Cancelled = true;
-            c.Call(c.Owner);
+            try { c.Call(c.Owner); }
+            catch (Exception e) { ScriptErrors.Report(e, c.Owner, c.MethodName); }
         }
         _calls.RemoveAll(IsCancelled);
     }

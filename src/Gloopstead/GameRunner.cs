@@ -1,0 +1,87 @@
+using Korvane;
+using Korvane.Engine;
+
+namespace Gloopstead;
+
+/// <summary>Sets the engine up for one run of the game, runs it and reports how it ended.</summary>
+public sealed class GameRunner
+{
+    private readonly LaunchOptions _options;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        _options = options;
+        _out = stdout;
+        _err = stderr;
+    }
+
+    /// <summary>The scene of the run, once built; tests read it.</summary>
+    public Scene? Scene { get; private set; }
+
+    public int Run()
+    {
+        string dataDir = DataFolder.Resolve(_options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _err.WriteLine($"The data folder '{dataDir}' cannot be created: {e.Message}");
+            return Program.ExitUsage;
+        }
+
+        ResetEngine(dataDir);
+        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        Log.AddSink(new FileLogSink(Path.Combine(dataDir, "gloopstead.log")));
+        Rng.Seed(_options.Seed ?? Environment.TickCount);
+
+        var scene = new Scene("Gloopstead");
+        Scene = scene;
+        Scene.Active = scene;
+        scene.Build(GameScene.Build());
+
+        var host = new HeadlessHost(scene);
+        int frames = host.Run(_options.Frames, _options.Seconds);
+        float seconds = Time.Elapsed;
+        scene.Quit();
+
+        if (_options.Frames is not null || _options.Seconds is not null)
+            _out.WriteLine(Summarise(frames, seconds, fps: null).ToJson());
+        return Program.ExitOk;
+    }
+
+    private void ResetEngine(string dataDir)
+    {
+        Time.Reset();
+        Log.Reset();
+        ScriptErrors.Reset();
+        Application.Reset();
+        Application.DataPath = dataDir;
+        Application.IsHeadless = _options.Headless;
+    }
+
+    private static RunSummary Summarise(int frames, float seconds, float? fps)
+    {
+        GameReport report = GameReport.Collect();
+        return new RunSummary
+        {
+            Frames = frames,
+            Seconds = seconds,
+            Fps = fps,
+            State = report.State,
+            Coins = report.Coins,
+            Level = report.Level,
+            Island = report.Island,
+            Caught = report.Caught,
+            Deposited = report.Deposited,
+            Upgrades = report.Upgrades,
+            VacuumLevel = report.VacuumLevel,
+            Capacity = report.Capacity,
+            Errors = Log.ErrorCount,
+            Exceptions = ScriptErrors.Count,
+        };
+    }
+}

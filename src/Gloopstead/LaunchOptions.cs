@@ -1,0 +1,17 @@
+namespace Gloopstead;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Autoplay { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Uncapped { get; init; }
+    public bool Help { get; init; }
+}
