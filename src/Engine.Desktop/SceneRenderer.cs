@@ -78,6 +78,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         Mesh mesh = r.Mesh!;
         Matrix4x4 world = GlSpace.WorldMatrix(r.Transform);
+        if (r is SkinnedMeshRenderer skinned && skinned.Motion != MotionRole.None)
+            world = ProceduralMotion.Compute(skinned.Motion, skinned.FindAnimator(), Time.Elapsed, skinned.MotionPhase) * world;
         Matrix4x4 model = GlSpace.ModelForRaylib(world);
         if (!Visible(mesh, world)) return;
 

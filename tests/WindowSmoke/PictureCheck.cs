@@ -15,6 +15,7 @@ internal static class PictureCheck
             Console.Error.WriteLine($"No picture at {path}.");
             return 1;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Image image = Raylib.LoadImage(path);
         if (image.Width == 0 || image.Height == 0)
         {

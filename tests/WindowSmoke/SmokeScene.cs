@@ -55,13 +55,13 @@ internal static class SmokeScene
         sea.Transform.LocalScale = new Vector3(600f, 1f, 600f);
         var seaMaterial = new Material("Sea", Color.White)
         {
-            Texture = ProceduralTexture.Water(Color.FromHex(0x2E9BD6), Color.FromHex(0x8EDBF7), 6),
-            MainTextureScale = new Vector2(40f, 40f),
+            Texture = ProceduralTexture.Water(Color.FromHex(0x2386C8), Color.FromHex(0x5CC3EE), 4),
+            MainTextureScale = new Vector2(30f, 30f),
             Glossiness = 0.5f,
         };
         AddRenderer(sea, Mesh.Plane, seaMaterial);
 
-        var grass = new Material("Grass", Color.White) { Texture = ProceduralTexture.Noise(Color.FromHex(0x7CCB4E), Color.FromHex(0x5DAE3A), 6), MainTextureScale = new Vector2(3f, 3f) };
+        var grass = new Material("Grass", Color.White) { Texture = ProceduralTexture.Noise(Color.FromHex(0x6CC04A), Color.FromHex(0x4E9E34), 6), MainTextureScale = new Vector2(3f, 3f) };
         var slimeMaterials = SlimeColors.Select(c => new Material("Slime", c) { Glossiness = 0.6f }).ToArray();
         var world = new GameObject("World");
         foreach (Matrix4x4 m in islands) AddPlaced(world, Mesh.Cube, grass, m, null);
