@@ -67,7 +67,8 @@ public sealed class DesktopHost
         IAudioOutput previousAudio = Audio.Output;
         if (audio is not null) Audio.Output = audio;
         Application.IsHeadless = false;
-        InputSystem input = scene.Input as InputSystem ?? InputSystem.Install(scene);
+        // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
+        InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
 
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
@@ -91,7 +92,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(Scene scene, DesktopOptions options, InputSystem input, SceneRenderer renderer, UiPainter painter)
+    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter)
     {
         var loop = new FrameLoop(scene);
         var pump = new DesktopInput();
@@ -113,12 +114,12 @@ public sealed class DesktopHost
             if (nowFocused != focused)
             {
                 focused = nowFocused;
-                if (!focused) input.ReleaseAll();
+                if (!focused) input?.ReleaseAll();
                 scene.SendPause(!focused);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-            pump.Pump(input, height);
+            if (input is not null) pump.Pump(input, height);
 
             float frameTime = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
             loop.Step(frameTime);
