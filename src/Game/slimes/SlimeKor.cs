@@ -20,6 +20,9 @@ public class SlimeKor : KVBehaviour
     /// <summary>The bone the vacuum pulls on.</summary>
     public GameObject? BonesAttraction;
 
+    /// <summary>The body whose materials carry the slime's colour.</summary>
+    public SkinnedMeshRenderer? mesh;
+
     /// <summary>The slime wanders.</summary>
     public bool Move;
 
