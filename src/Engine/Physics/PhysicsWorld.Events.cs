@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
                 if (!c.IsLive) continue;
                 int i = c.Index;
                 _candidates.Clear();
-                _staticGrid.Query(_bounds[i], _candidates);
+                _triggerGrid.Query(_bounds[i], _candidates);
+                if (c.IsTrigger) _solidGrid.Query(_bounds[i], _candidates);
                 if (withBodyGrid) _bodyGrid.Query(_bounds[i], _candidates);
                 Dedupe(_candidates);
                 for (int k = 0; k < _candidates.Count; k++)
