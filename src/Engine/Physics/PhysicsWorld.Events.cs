@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Korvane.Engine;
@@ -49,7 +50,7 @@ public sealed partial class PhysicsWorld
         _events.Add(new PhysicsEvent { Kind = existed ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, A = a, B = b });
     }
 
-    private void RecordContact(Collider a, Collider b, in Contact contact, System.Numerics.Vector3 velocity)
+    private void RecordContact(Collider a, Collider b, in Contact contact, Vector3 velocity)
     {
         ref PairState pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, PairKey(a, b), out bool existed);
         pair.A = a;
@@ -64,7 +65,7 @@ public sealed partial class PhysicsWorld
             B = b,
             Point = contact.Point,
             Normal = contact.Normal,
-            RelativeVelocity = velocity - (b.Body?.Velocity ?? System.Numerics.Vector3.Zero),
+            RelativeVelocity = velocity - (b.Body?.Velocity ?? Vector3.Zero),
         });
     }
 
