@@ -1,0 +1,59 @@
+namespace Korvane.Engine.Ads;
+
+/// <summary>
+/// The full-screen card of one simulated ad. It counts down in real time (the game's time is frozen while it
+/// shows) and ends itself when the countdown is over; the close button ends it early, which for a rewarded ad
+/// means no reward.
+/// </summary>
+public sealed class AdCard : Behaviour
+{
+    private SimulatedAdNetwork? _network;
+    private bool _ended;
+
+    public AdFormat Format { get; private set; }
+    public string AdUnit { get; private set; } = "";
+    public float Duration { get; private set; }
+
+    /// <summary>Real seconds left before the ad has been watched to the end.</summary>
+    public float Remaining { get; private set; }
+
+    public bool WatchedToEnd => Remaining <= 0f;
+
+    /// <summary>Whole seconds left, as the card's countdown shows them.</summary>
+    public int RemainingSeconds => (int)MathF.Ceiling(Math.Max(0f, Remaining));
+
+    internal void Begin(SimulatedAdNetwork network, AdFormat format, string adUnit, float duration)
+    {
+        _network = network;
+        Format = format;
+        AdUnit = adUnit;
+        Duration = duration;
+        Remaining = duration;
+    }
+
+    protected internal override void Update()
+    {
+        if (_ended) return;
+        Remaining -= Time.UnscaledDeltaTime;
+        if (Remaining <= 0f) End();
+    }
+
+    /// <summary>The close button.</summary>
+    public void Close()
+    {
+        if (!_ended) End();
+    }
+
+    /// <summary>A tap on the ad itself.</summary>
+    public void Click()
+    {
+        if (!_ended) _network?.OnCardClicked(this);
+    }
+
+    private void End()
+    {
+        _ended = true;
+        _network?.OnCardEnded(this);
+        GameObject.Destroy(GameObject);
+    }
+}
