@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// A player of clips attached to an object. With <see cref="Spatial"/> its loudness falls off with the distance
+/// to the main camera, as a sound attached to a thing in the world should; otherwise it plays at full volume everywhere.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private int _voice;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+    public bool Spatial { get; set; }
+
+    /// <summary>Up to this distance a spatial source plays at full volume.</summary>
+    public float MinDistance { get; set; } = 8f;
+
+    /// <summary>Beyond this distance a spatial source is silent.</summary>
+    public float MaxDistance { get; set; } = 60f;
+
+    public bool IsPlaying => _voice != 0 && Audio.Output.IsPlaying(_voice);
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        Stop();
+        _voice = Audio.Output.Play(Clip, EffectiveVolume(Volume), Pitch, Loop);
+    }
+
+    /// <summary>Plays a clip once over whatever is playing; the voice is not tracked, so Stop does not cut it.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
+        Audio.Output.Play(clip, EffectiveVolume(Volume * volumeScale), Pitch, false);
+
+    public void Stop()
+    {
+        if (_voice == 0) return;
+        Audio.Output.Stop(_voice);
+        _voice = 0;
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void Update()
+    {
+        if (Spatial && _voice != 0) Audio.Output.SetVolume(_voice, EffectiveVolume(Volume));
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    private float EffectiveVolume(float volume)
+    {
+        float v = volume * Audio.MasterVolume;
+        if (!Spatial) return v;
+        Camera? listener = Camera.Main;
+        if (listener is null) return v;
+        float distance = Vector3.Distance(listener.Transform.Position, Transform.Position);
+        return v * (1f - MathUtil.InverseLerp(MinDistance, MaxDistance, distance));
+    }
+}

@@ -1,0 +1,44 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// The output when there is no sound device (headless runs, tests, a machine without a sound card).
+/// It plays nothing but remembers what it was asked, so tests can see which sounds the game made.
+/// A voice counts as playing until its clip's length of real time has passed, or for ever when looped, until stopped.
+/// </summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    private readonly List<AudioRequest> _requests = new();
+    private readonly Dictionary<int, float> _endTimes = new();
+    private int _lastVoice;
+
+    public bool IsAvailable => false;
+
+    public IReadOnlyList<AudioRequest> Requests => _requests;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        int voice = ++_lastVoice;
+        _requests.Add(new AudioRequest(voice, clip, volume, pitch, loop));
+        float speed = pitch > 0f ? pitch : 1f;
+        _endTimes[voice] = loop ? float.PositiveInfinity : Time.UnscaledElapsed + clip.Length / speed;
+        return voice;
+    }
+
+    public void Stop(int voice) => _endTimes.Remove(voice);
+
+    public bool IsPlaying(int voice) => _endTimes.TryGetValue(voice, out float end) && Time.UnscaledElapsed < end;
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
+    public void Update()
+    {
+    }
+
+    public void Clear()
+    {
+        _requests.Clear();
+        _endTimes.Clear();
+    }
+}

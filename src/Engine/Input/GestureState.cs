@@ -1,0 +1,12 @@
+namespace Korvane.Engine;
+
+/// <summary>Where a gesture is in its life.</summary>
+public enum GestureState
+{
+    /// <summary>Waiting for a press.</summary>
+    Possible,
+    Began,
+    /// <summary>Held: reported every frame, moved or not.</summary>
+    Executing,
+    Ended,
+}

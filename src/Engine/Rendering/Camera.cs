@@ -1,0 +1,47 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// A perspective view from its object's transform, looking along its forward axis.
+/// The main camera is the first enabled camera of an active object. The background colour fills the sky,
+/// and fog fades distant surfaces into <see cref="FogColor"/> so that the sea meets the horizon without a seam.
+/// </summary>
+public sealed class Camera : Component
+{
+    private Scene? _registeredIn;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.3f;
+    public float Far { get; set; } = 400f;
+    public Color BackgroundColor { get; set; } = Color.FromHex(0x8FD3F4);
+    public bool FogEnabled { get; set; } = true;
+    public Color FogColor { get; set; } = Color.FromHex(0x8FD3F4);
+    /// <summary>Distance from the camera where fog begins.</summary>
+    public float FogStart { get; set; } = 40f;
+    /// <summary>Distance where surfaces are fully the fog colour.</summary>
+    public float FogEnd { get; set; } = 160f;
+
+    /// <summary>The main camera of the active scene, if any.</summary>
+    public static Camera? Main => Scene.Active?.FindService<RenderRegistry>()?.MainCamera;
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active)
+        {
+            if (_registeredIn is not null || GameObject.Scene is null) return;
+            _registeredIn = GameObject.Scene;
+            _registeredIn.GetService<RenderRegistry>().Add(this);
+        }
+        else Unregister();
+    }
+
+    internal override void OnSceneLeave(Scene scene) => Unregister();
+
+    private void Unregister()
+    {
+        _registeredIn?.GetService<RenderRegistry>().Remove(this);
+        _registeredIn = null;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>The scene's one directional light and its ambient light, a scene service (<c>scene.GetService&lt;Lighting&gt;()</c>).</summary>
+public sealed class Lighting
+{
+    private Vector3 _direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+
+    /// <summary>The direction the light travels in, world axes; always unit length.</summary>
+    public Vector3 Direction
+    {
+        get => _direction;
+        set => _direction = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : _direction;
+    }
+
+    public Color LightColor { get; set; } = new(1f, 0.97f, 0.9f);
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Light from the sky that reaches every surface, lit or not.</summary>
+    public Color AmbientColor { get; set; } = new(0.55f, 0.6f, 0.7f);
+}

@@ -1,0 +1,6 @@
+namespace Korvane.Engine;
+
+/// <summary>Draws a rigid mesh at its object's transform.</summary>
+public sealed class MeshRenderer : Renderer
+{
+}

@@ -1,0 +1,49 @@
+namespace Korvane.Engine;
+
+/// <summary>The scene's active renderers and cameras as flat lists, kept by the components themselves.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+
+    /// <summary>Renderers of active objects; order is not meaningful (removal swaps the last one in).</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Cameras of active objects, in order of activation.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The first enabled camera of an active object.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera camera in _cameras)
+                if (camera.Enabled) return camera;
+            return null;
+        }
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        renderer.RegistryIndex = _renderers.Count;
+        _renderers.Add(renderer);
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        int index = renderer.RegistryIndex;
+        if (index < 0 || index >= _renderers.Count || _renderers[index] != renderer) return;
+        int last = _renderers.Count - 1;
+        _renderers[index] = _renderers[last];
+        _renderers[index].RegistryIndex = index;
+        _renderers.RemoveAt(last);
+        renderer.RegistryIndex = -1;
+    }
+
+    internal void Add(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+}
