@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Device;
 
@@ -21,6 +22,26 @@ public static class Device
     public static bool IsNetworkReachable => Application.InternetReachable;
 
     public static string AppVersion => Application.Version;
+
+    /// <summary>Store key of the device id.</summary>
+    public const string DeviceIdKey = "KV_DEVICE_ID";
+
+    /// <summary>
+    /// A random identifier of this installation, made on first use and kept in the settings store. A desktop
+    /// has no advertising id, and a hardware id would identify the person rather than the installation.
+    /// </summary>
+    public static string DeviceId
+    {
+        get
+        {
+            ISettingsStore store = SettingsStore.Current;
+            string id = store.GetString(DeviceIdKey, "");
+            if (id.Length > 0) return id;
+            id = Guid.NewGuid().ToString("N");
+            store.SetString(DeviceIdKey, id);
+            return id;
+        }
+    }
 
     /// <summary>Asks the operating system whether any network interface is up, and remembers the answer.</summary>
     public static bool ProbeNetwork()
