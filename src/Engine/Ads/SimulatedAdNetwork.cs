@@ -49,6 +49,9 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     /// <summary>Revenue reported for one impression of each format, in dollars.</summary>
     public double RevenuePerImpression { get; set; } = 0.01;
 
+    /// <summary>When set, the next show request fails as a broken creative would, and the setting clears.</summary>
+    public bool FailNextDisplay { get; set; }
+
     /// <summary>What the network reports about the player at initialisation.</summary>
     public bool ConsentDialogApplies { get; set; }
     public string CountryCode { get; set; } = "FR";
@@ -181,6 +184,13 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     private void Show(SimulatedAdSlot slot, string adUnit, float duration)
     {
         AdInfo info = Info(slot);
+        if (FailNextDisplay)
+        {
+            FailNextDisplay = false;
+            slot.Ready = false;
+            slot.Events.RaiseDisplayFailed(adUnit, new AdError(NotReadyCode, "The ad could not be displayed"), info);
+            return;
+        }
         if (!IsReady(slot, adUnit))
         {
             slot.Events.RaiseDisplayFailed(adUnit, new AdError(NotReadyCode, "No ad ready to show"), info);

@@ -13,6 +13,14 @@ public static class SoundsContent
 
     public static AudioClip[] Effects() => new[] { Pop(), Slime() };
 
+    /// <summary>Makes the effects and registers them where the sound manager's resources look for them.</summary>
+    public static void RegisterEffects()
+    {
+        foreach (AudioClip clip in Effects()) Register(clip);
+    }
+
+    public static void Register(AudioClip clip) => Tessaline.SoundResourcesManager.Registered[clip.Name] = clip;
+
     /// <summary>A falling sine chirp with a fast decay: 90 ms, 900 Hz down to 260 Hz.</summary>
     public static AudioClip Pop()
     {
