@@ -9,6 +9,9 @@ public sealed class AdCard : Behaviour
 {
     private SimulatedAdNetwork? _network;
     private bool _ended;
+    private UiText? _countdown;
+    private UiImage? _ring;
+    private int _shownSeconds = -1;
 
     public AdFormat Format { get; private set; }
     public string AdUnit { get; private set; } = "";
@@ -29,6 +32,8 @@ public sealed class AdCard : Behaviour
         AdUnit = adUnit;
         Duration = duration;
         Remaining = duration;
+        (_countdown, _ring) = AdCardView.Build(this);
+        ShowCountdown();
     }
 
     protected internal override void Update()
@@ -36,6 +41,17 @@ public sealed class AdCard : Behaviour
         if (_ended) return;
         Remaining -= Time.UnscaledDeltaTime;
         if (Remaining <= 0f) End();
+        else ShowCountdown();
+    }
+
+    private void ShowCountdown()
+    {
+        if (_ring is not null) _ring.FillAmount = Duration > 0f ? Remaining / Duration : 0f;
+        // The text changes once a second; building it every frame would allocate for nothing.
+        int seconds = RemainingSeconds;
+        if (seconds == _shownSeconds || _countdown is null) return;
+        _shownSeconds = seconds;
+        _countdown.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The close button.</summary>
