@@ -33,7 +33,7 @@ public static class ServicesContent
         BuildNoInternet(hub);
         Manager<RateManager>(hub, "RateManager");
         SettingsContent.Build(hub.Transform);
-        Manager<SoundManager>(hub, "SoundManager");
+        Manager<SoundManager>(hub, "SoundManager").effects = SoundsContent.EffectsByName();
         Manager<VibrationManager>(hub, "VibrationManager");
         return hub;
     }

@@ -8,18 +8,17 @@ namespace Korvane;
 /// </summary>
 public static class SoundsContent
 {
-    public const string EFFECTS_FOLDER = "Sounds/Effects";
     public const int SAMPLE_RATE = 22050;
 
     public static AudioClip[] Effects() => new[] { Pop(), Slime() };
 
-    /// <summary>Makes the effects and registers them where the sound manager's resources look for them.</summary>
-    public static void RegisterEffects()
+    /// <summary>The effects by clip name, as the sound manager looks them up.</summary>
+    public static Dictionary<string, AudioClip> EffectsByName()
     {
-        foreach (AudioClip clip in Effects()) Register(clip);
+        var clips = new Dictionary<string, AudioClip>();
+        foreach (AudioClip clip in Effects()) clips[clip.Name] = clip;
+        return clips;
     }
-
-    public static void Register(AudioClip clip) => Tessaline.SoundResourcesManager.Registered[clip.Name] = clip;
 
     /// <summary>A falling sine chirp with a fast decay: 90 ms, 900 Hz down to 260 Hz.</summary>
     public static AudioClip Pop()

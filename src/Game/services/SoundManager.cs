@@ -15,15 +15,10 @@ public class SoundManager : BaseManager
     // One setup reused for every request: effects are asked for many times a second and must not allocate.
     private readonly SoundEffectSetup _setup = new();
     private AudioSource? _audioSourceMusics;
-    private SoundResourcesManager _rc = null!;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        var resources = new GameObject("SoundResourcesManager");
-        resources.Transform.SetParent(Transform, keepWorld: false);
-        _rc = resources.AddComponent<SoundResourcesManager>();
-    }
+    /// <summary>The effect and music clips by name, set by the scene.</summary>
+    public Dictionary<string, AudioClip> effects = new();
+    public Dictionary<string, AudioClip> musics = new();
 
     public void PlayEffect(string song, float volume = 1f, string key = "", float delta = 0.03f) =>
         _PlayEffect(song, Setup(volume, 1f, false, null, 10f, key, delta));
@@ -41,7 +36,7 @@ public class SoundManager : BaseManager
     public void _PlayEffect(string song, SoundEffectSetup setup)
     {
         if (!kvManager.kvConfig.SoundEffect || !kvManager.dataManager.GetSoundEffect()) return;
-        if (!_rc.effects.TryGetValue(song, out AudioClip? clip))
+        if (!effects.TryGetValue(song, out AudioClip? clip))
         {
             Log.Error(NOT_FOUND + song);
             return;
@@ -88,7 +83,7 @@ public class SoundManager : BaseManager
 
     public void PlayMusic(string song, float volume = 0.5f)
     {
-        if (!_rc.musics.TryGetValue(song, out AudioClip? clip))
+        if (!musics.TryGetValue(song, out AudioClip? clip))
         {
             Log.Error(NOT_FOUND + song);
             return;

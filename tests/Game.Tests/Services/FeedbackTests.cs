@@ -7,18 +7,12 @@ namespace Korvane.Tests.Services;
 /// <summary>Sound effects and haptic pulses: their rate limits and their switches.</summary>
 public class FeedbackTests
 {
-    private static void RegisterEffects()
-    {
-        foreach (AudioClip clip in SoundsContent.Effects()) SoundsContent.Register(clip);
-    }
-
     [Theory]
     [InlineData(2, 1)]
     [InlineData(4, 2)]
     public void Pop_requests_inside_the_window_are_dropped(int framesApart, int expectedPlays)
     {
         using var services = new ServicesFixture();
-        RegisterEffects();
         SoundManager sound = services.Launch(frameTime: 0.01f).soundManager;
         services.Frames(1);
 
@@ -33,7 +27,6 @@ public class FeedbackTests
     public void Different_keys_and_names_have_windows_of_their_own()
     {
         using var services = new ServicesFixture();
-        RegisterEffects();
         SoundManager sound = services.Launch().soundManager;
         services.Frames(1);
 
@@ -48,7 +41,6 @@ public class FeedbackTests
     public void An_unknown_effect_logs_its_name_and_plays_nothing()
     {
         using var services = new ServicesFixture();
-        RegisterEffects();
         services.Launch().soundManager.PlayEffect("Boing");
 
         Assert.True(services.Logs.Contains(LogLevel.Error, "[SOUNDMANAGER] EFFECT NOT FOUND Boing"));
@@ -59,7 +51,6 @@ public class FeedbackTests
     public void Effects_are_silent_when_the_player_switched_them_off()
     {
         using var services = new ServicesFixture();
-        RegisterEffects();
         KVManager hub = services.Launch();
         hub.dataManager.ToggleSoundEffect();
         hub.soundManager.PlayEffect("Pop2");
@@ -86,5 +77,20 @@ public class FeedbackTests
         services.Frames(4);
         vibration.LightImpact();
         Assert.Equal(2, Haptics.PulseCount);
+    }
+
+    [Fact]
+    public void The_synthesised_effects_are_short_audible_clips()
+    {
+        Dictionary<string, AudioClip> clips = SoundsContent.EffectsByName();
+
+        Assert.Equal(new[] { "Pop2", "Slime" }, clips.Keys.Order().ToArray());
+        foreach (AudioClip clip in clips.Values)
+        {
+            Assert.InRange(clip.Length, 0.05f, 0.3f);
+            int peak = 0;
+            foreach (short sample in clip.Samples) peak = Math.Max(peak, Math.Abs((int)sample));
+            Assert.True(peak > short.MaxValue / 4, $"{clip.Name} is nearly silent");
+        }
     }
 }
