@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         if (!moves) return;
         Vector3 start = body.Transform.Position;
         Vector3 velocity = Vector3.Zero;
-        Sweep(body, start, target - start, Vector3.Zero, 0f, dynamic: false, ref velocity);
+        Sweep(body, start, target - start, Vector3.Zero, 0f, dynamic: false, Vector3.Zero, ref velocity);
     }
 
     private void MoveDynamic(Rigidbody body, float dt)
@@ -46,15 +46,16 @@ public sealed partial class PhysicsWorld
         Vector3 start = body.Transform.Position;
         Vector3 moveDelta = body.HasMoveTarget ? body.MoveTarget - start : Vector3.Zero;
         body.ClearTargets();
-        Sweep(body, start, moveDelta, meanVelocity, dt, dynamic: true, ref velocity);
+        Sweep(body, start, moveDelta, meanVelocity, dt, dynamic: true, before, ref velocity);
         body.Velocity = velocity;
     }
 
     /// <summary>
     /// Moves the body by <paramref name="moveDelta"/> plus <paramref name="meanVelocity"/> over <paramref name="dt"/>,
     /// in sub-steps no longer than half its thinnest collider, resolving contacts after each.
+    /// <paramref name="incoming"/> is the velocity the step began with, which sets the bounce.
     /// </summary>
-    private void Sweep(Rigidbody body, Vector3 start, Vector3 moveDelta, Vector3 meanVelocity, float dt, bool dynamic, ref Vector3 velocity)
+    private void Sweep(Rigidbody body, Vector3 start, Vector3 moveDelta, Vector3 meanVelocity, float dt, bool dynamic, Vector3 incoming, ref Vector3 velocity)
     {
         float thinnest = float.MaxValue;
         foreach (Collider c in body.Colliders)
@@ -79,7 +80,7 @@ public sealed partial class PhysicsWorld
             Vector3 step = moveStep + meanVelocity * h;
             position += step;
             TranslateShapes(body, step);
-            if (Resolve(body, dynamic, ref velocity, out Vector3 push))
+            if (Resolve(body, dynamic, incoming, ref velocity, out Vector3 push))
             {
                 // After an impact the rest of the step follows the velocity the impact left.
                 meanVelocity = velocity;
@@ -96,7 +97,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Pushes the body's solid colliders out of the solids they overlap; true when the velocity changed.</summary>
-    private bool Resolve(Rigidbody body, bool dynamic, ref Vector3 velocity, out Vector3 totalPush)
+    private bool Resolve(Rigidbody body, bool dynamic, Vector3 incoming, ref Vector3 velocity, out Vector3 totalPush)
     {
         totalPush = Vector3.Zero;
         bool impact = false;
@@ -125,7 +126,7 @@ public sealed partial class PhysicsWorld
                     totalPush += push;
                     TranslateShapes(body, push);
                     pushed = true;
-                    if (dynamic && Respond(ref velocity, contact.Normal, c, other)) impact = true;
+                    if (dynamic && Respond(ref velocity, incoming, contact.Normal, c, other)) impact = true;
                 }
             }
             if (!pushed) break;
@@ -133,16 +134,21 @@ public sealed partial class PhysicsWorld
         return impact;
     }
 
-    /// <summary>Removes the velocity into the surface, keeps a share of it as a bounce and lets friction slow the sliding.</summary>
-    private static bool Respond(ref Vector3 velocity, Vector3 normal, Collider a, Collider b)
+    /// <summary>
+    /// Removes the velocity into the surface, bounces back a share of the speed the step began with and lets
+    /// friction slow the sliding. Bouncing the step's final speed would add the step's gravity to every bounce,
+    /// and with the push out of the surface that keeps a ball hopping for ever.
+    /// </summary>
+    private static bool Respond(ref Vector3 velocity, Vector3 incoming, Vector3 normal, Collider a, Collider b)
     {
         float normalSpeed = Vector3.Dot(velocity, normal);
         if (normalSpeed >= 0f) return false;
-        float restitution = -normalSpeed > RestingSpeed ? (a.Restitution + b.Restitution) * 0.5f : 0f;
+        float impactSpeed = MathF.Max(-Vector3.Dot(incoming, normal), 0f);
+        float restitution = impactSpeed > RestingSpeed ? (a.Restitution + b.Restitution) * 0.5f : 0f;
         float friction = (a.Friction + b.Friction) * 0.5f;
         Vector3 tangent = velocity - normal * normalSpeed;
         float tangentSpeed = tangent.Length();
-        float normalChange = -(1f + restitution) * normalSpeed;
+        float normalChange = -normalSpeed + restitution * impactSpeed;
         velocity += normal * normalChange;
         if (tangentSpeed > 1e-6f) velocity -= tangent / tangentSpeed * MathF.Min(tangentSpeed, friction * normalChange);
         return true;
