@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Tessaline;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -30,8 +31,6 @@ public partial class Character
         CaptureCounters.Deposited++;
         if (_fxCoins is null) return;
         GameObject fx = GameObject.Instantiate(_fxCoins, Transform.Position, Quaternion.Identity);
-        ParticleSystem? particles = fx.GetComponentInChildren<ParticleSystem>(includeInactive: true);
-        particles?.SetBurst(0, new ParticleBurst(0f, slime.ValueSlime));
         InvokeCallback(COIN_FX_LIFETIME, () => GameObject.Destroy(fx));
     }
 }

@@ -38,4 +38,16 @@ public class SlimeKor : KVBehaviour
 
     /// <summary>Grabbed by the vacuum or thrown into a pen: it no longer wanders.</summary>
     public bool IsCapture => _isCapture;
+
+    /// <summary>Grabbed by the vacuum: it stops wandering.</summary>
+    public void Catch() => _isCapture = true;
+
+    /// <summary>A copy about to be thrown into a pen: taken, collider on, on the pens' slime layer.</summary>
+    public void EnclosureSlime()
+    {
+        _isCapture = true;
+        SphereCollider? sphere = GetComponent<SphereCollider>();
+        if (sphere is not null) sphere.Enabled = true;
+        GameObject.Layer = Layers.SlimeEnclosure;
+    }
 }
