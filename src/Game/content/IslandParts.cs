@@ -27,6 +27,10 @@ public static class IslandParts
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, 2f, 0f);
         trigger.Size = new Vector3(2f * HalfSize, 4f, 2f * HalfSize);
+        // Slimes wander over the middle and down the lane between the pen and the shop corners.
+        root.AddComponent<NavigationArea>()
+            .AddRectangle(new Vector2(0f, 4f), new Vector2(22f, 14f))
+            .AddRectangle(new Vector2(0f, -7f), new Vector2(8f, 8f));
         return root;
     }
 

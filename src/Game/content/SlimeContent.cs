@@ -62,6 +62,9 @@ public static class SlimeContent
         collider.IsTrigger = true;
         collider.Center = new Vector3(0f, 0.5f, 0f);
         collider.Radius = 0.6f;
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.Speed = 2.2f;
+        agent.AngularSpeed = 240f;
 
         GameObject body = WorldShapes.Empty(root, "Body", new Vector3(0f, 0.5f, 0f));
         body.Transform.LocalScale = new Vector3(1.3f, 1f, 1.3f);

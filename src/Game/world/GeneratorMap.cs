@@ -54,21 +54,31 @@ public partial class GeneratorMap : KVBehaviour
     /// </summary>
     public Func<bool>? islandBonusSample;
 
+    private bool _seeded;
+
     protected override void Awake()
     {
         base.Awake();
-        Rng.Seed(Seed);
+        ApplySeed();
     }
 
     /// <summary>Builds the whole map. Call once: the records it returns are the ones the generator keeps.</summary>
     public DataMap Generate()
     {
+        // A controller created before the generator still gets the seeded map.
+        if (!_seeded) ApplySeed();
         GenerateManualMainPath();
         GenerateRandomMainPath();
         var map = new DataMap();
         map.ToListMain(_dictDataMainPath);
         map.ToListSecondary(_dictDataSecondary);
         return map;
+    }
+
+    private void ApplySeed()
+    {
+        Rng.Seed(Seed);
+        _seeded = true;
     }
 
     private bool AB_IslandBonus() => islandBonusSample?.Invoke() ?? false;

@@ -19,7 +19,12 @@ public class IslandLifeTests
 
         Assert.Equal(new Vector3(90f, 0f, 45f), island.Transform.Position);
         Assert.Equal(10, island.Slimes.Count);
-        Assert.Equal(new Vector3(95f, 0f, 45f), island.Slimes[0].Transform.Position);
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = i * 2f * MathF.PI / 10f;
+            Vector3 expected = new(90f + 5f * MathF.Cos(angle), 0f, 45f + 5f * MathF.Sin(angle));
+            Assert.True(Vector3.Distance(expected, island.Slimes[i].Transform.Position) < 1e-4f, $"slime {i}");
+        }
         world.Seconds(0.1f);
         Assert.Equal(10, island.Slimes.Count);
         world.Seconds(0.1f);
@@ -27,8 +32,6 @@ public class IslandLifeTests
         world.Seconds(0.35f);
         Assert.Equal(30, island.Slimes.Count);
         Assert.All(island.Slimes, s => Assert.Same(island, s.GetComponent<SlimeKor>()!.currentIsland));
-        Assert.All(island.Slimes.Take(10).Zip(island.Slimes.Skip(10)), pair =>
-            Assert.Equal(pair.First.Transform.Position, pair.Second.Transform.Position));
 
         BridgeDoor up = Door(island, SideBridge.Up);
         Assert.True(up.GameObject.ActiveSelf);
