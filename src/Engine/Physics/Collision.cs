@@ -16,7 +16,10 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider Collider { get; }
     public GameObject GameObject => Collider.GameObject;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Vector3 Point { get; }
+    /// <summary>Points from the other collider toward the one receiving the call.</summary>
     public Vector3 Normal { get; }
+    /// <summary>The receiver's velocity relative to the other collider at the moment of contact.</summary>
     public Vector3 RelativeVelocity { get; }
 }

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>An axis-aligned bounding box, the broad phase's first and cheapest test.</summary>
+internal struct Aabb
+{
+    public Vector3 Min;
+    public Vector3 Max;
+
+    public Aabb(Vector3 min, Vector3 max)
+    {
+        Min = min;
+        Max = max;
+    }
+
+    public readonly bool Overlaps(in Aabb other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X &&
+        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    public readonly Aabb Inflated(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>How two shapes touch: the normal points from the second shape toward the first; depth is positive when they overlap.</summary>
+internal struct Contact
+{
+    public Vector3 Normal;
+    public Vector3 Point;
+    public float Depth;
+}
