@@ -59,7 +59,8 @@ public partial class GeneratorMap : KVBehaviour
     protected override void Awake()
     {
         base.Awake();
-        ApplySeed();
+        // Seeding again after a controller created earlier has already asked for the map would change nothing in it.
+        if (!_seeded) ApplySeed();
     }
 
     /// <summary>Builds the whole map. Call once: the records it returns are the ones the generator keeps.</summary>
