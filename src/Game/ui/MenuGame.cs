@@ -7,6 +7,7 @@ public class MenuGame : AMenu
 {
     public UiButton bBack = null!;
     public UiButton bSetting = null!;
+    public UiJoystick? uiJoystick;
 
     protected override void Start()
     {
