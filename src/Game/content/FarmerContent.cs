@@ -23,6 +23,12 @@ public static class FarmerContent
     public const int StartCapacity = 10;
     public const float StartStrength = 1f;
 
+    /// <summary>Seconds between two footsteps of the walk.</summary>
+    public const float FootstepPeriod = 0.5f;
+
+    /// <summary>The coins that fly up from the farmer for each slime paid into a pen; the farmer sets how many.</summary>
+    public static readonly Template CoinBurst = new("CoinBurst", FarmerParts.CoinBurst);
+
     public static readonly IReadOnlyList<Template> Farmers =
         Enumerable.Range(0, Levels).Select(level => new Template("Farmer" + level, () => Farmer(level))).ToArray();
 
@@ -46,6 +52,8 @@ public static class FarmerContent
         var upgrade = root.AddComponent<CharacterUpgrade>();
 
         GameObject model = Part(root, "Model", Vector3.Zero);
+        var animator = model.AddComponent<Animator>();
+        animator.AddEvent(nameof(AnimationCharacter.Footstep), FootstepPeriod / 2f, FootstepPeriod, whileParameter: "Moving");
         model.AddComponent<AnimationCharacter>();
         FarmerParts.Body(model);
         upgrade.boots = FarmerParts.Boots(model);
@@ -57,6 +65,7 @@ public static class FarmerContent
         character._ExpulsionFX = FarmerParts.Blast(muzzle);
         character.FULL = FarmerParts.FullSign(root);
         character._circleFilled = FarmerParts.Gauge(root);
+        character._fxCoins = CoinBurst;
 
         capture._canonPoint = muzzle;
         capture._slimeLayer = Layers.Mask(Layers.Slime) | Layers.Mask(Layers.Boss);

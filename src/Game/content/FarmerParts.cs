@@ -144,7 +144,54 @@ public static class FarmerParts
         foreach (float x in new[] { -0.25f, 0.25f })
             WorldShapes.Piece(bag, "Strap", Mesh.Cube, FarmerMaterials.Strap, new Vector3(x, 0.05f, 0.35f), new Vector3(0.1f, size * 1.1f, 0.06f));
         bag.SetActive(false);
-        return new Bags { ID = index, Bag = bag, Capacity = CharacterCapsule.SLOT_COUNT };
+        return new Bags { ID = index, Bag = bag, BagPart = BagSlots(bag, size), Capacity = CharacterCapsule.SLOT_COUNT };
+    }
+
+    /// <summary>
+    /// The bag's 50 slots: still, endless particles packed in rings inside the sack, particle k always slot k,
+    /// invisible until a slime takes the slot. The sack is drawn translucent over them.
+    /// </summary>
+    private static ParticleSystem BagSlots(GameObject bag, float size)
+    {
+        GameObject holder = WorldShapes.Empty(bag, "Slots", Vector3.Zero);
+        var slots = holder.AddComponent<ParticleSystem>();
+        slots.PlayOnAwake = false;
+        slots.MaxParticles = CharacterCapsule.SLOT_COUNT;
+        var places = new List<Vector3>(CharacterCapsule.SLOT_COUNT);
+        const int rings = 5;
+        const int perRing = CharacterCapsule.SLOT_COUNT / rings;
+        for (int ring = 0; ring < rings; ring++)
+        {
+            float y = (ring - (rings - 1) / 2f) * 0.17f * size;
+            float radius = 0.36f * size * MathF.Sqrt(1f - MathF.Pow(y / (0.62f * size), 2f));
+            for (int i = 0; i < perRing; i++)
+            {
+                float angle = (i + 0.5f * ring) * 2f * MathF.PI / perRing;
+                places.Add(new Vector3(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius * 0.8f));
+            }
+        }
+        slots.PreEmitSlots(places, new Color32(255, 255, 255, 0), 0.16f * size);
+        return slots;
+    }
+
+    /// <summary>A burst of gold coins flying up and falling back, from a little above the farmer's head.</summary>
+    public static GameObject CoinBurst()
+    {
+        var root = new GameObject("CoinBurst");
+        GameObject holder = WorldShapes.Empty(root, "Coins", new Vector3(0f, 2.6f, 0f));
+        var coins = holder.AddComponent<ParticleSystem>();
+        coins.MaxParticles = 100;
+        coins.Duration = 1f;
+        coins.Shape = ParticleShape.Hemisphere;
+        coins.ShapeRadius = 0.3f;
+        coins.StartSpeed = new FloatRange(3.5f, 6f);
+        coins.StartLifetime = new FloatRange(0.7f, 0.95f);
+        coins.StartSize = new FloatRange(0.28f, 0.38f);
+        coins.StartColor = Color.FromHex(0xFFC83D).ToColor32();
+        coins.GravityModifier = 1f;
+        coins.SimulationSpace = ParticleSimulationSpace.World;
+        coins.Bursts.Add(new ParticleBurst(0f, 1));
+        return root;
     }
 
     private static GameObject Skinned(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale,

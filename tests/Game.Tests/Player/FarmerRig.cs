@@ -40,6 +40,8 @@ public sealed class FarmerRig : IDisposable
         Expulsion.SetActive(false);
         Character._ExpulsionFX = Expulsion;
         Character.currentUp = new UpgradeBags { Capacity = capacity, AspiMultiplicate = strength };
+        Character._fxCoins = FarmerContent.CoinBurst;
+        Bag.PartCapsule = SlotSystem(farmer);
 
         Engine.Scene.Build(Game.GameObject, Player.GameObject, Bank.GameObject, farmer);
         Player.character = Character;
@@ -56,6 +58,23 @@ public sealed class FarmerRig : IDisposable
     public GameObject Expulsion { get; }
 
     public Vector3 Muzzle => Capture._canonPoint!.Transform.Position;
+
+    /// <summary>A bag display of 50 invisible slots under the farmer, as the bag models have.</summary>
+    public static ParticleSystem SlotSystem(GameObject parent)
+    {
+        var holder = new GameObject("Slots");
+        holder.Transform.SetParent(parent.Transform, keepWorld: false);
+        var slots = holder.AddComponent<ParticleSystem>();
+        slots.PlayOnAwake = false;
+        slots.PreEmitSlots(Enumerable.Range(0, CharacterCapsule.SLOT_COUNT).Select(i => new Vector3(0f, 0.01f * i, 0f)).ToList(),
+            new Color32(255, 255, 255, 0), 0.2f);
+        return slots;
+    }
+
+    public Color32 SlotColour(int slot) => Bag.PartCapsule!.Particles[slot].StartColor;
+
+    public static Color32 KindColour(int kind) =>
+        SlimeContent.Kinds[kind].Prototype.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!.Material!.Color.WithAlpha(1f).ToColor32();
 
     /// <summary>A free slime of a kind, standing at a point; it does not wander, so it stays where it is put.</summary>
     public SlimeKor Slime(Vector3 position, int kind = 0)
