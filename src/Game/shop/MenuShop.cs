@@ -14,4 +14,8 @@ public class MenuShop : KVBehaviour
     }
 
     public void EnterShop(StructShop shop) => GameObject.SetActive(true);
+
+    public DataMenuShop GetData() => new();
+
+    public void SetData(DataMenuShop data) { }
 }
