@@ -35,6 +35,17 @@ public static class FarmerContent
     /// <summary>The templates in vacuum-level order, as the game controller's list holds them.</summary>
     public static List<Template> CharacterPref() => Farmers.ToList();
 
+    /// <summary>
+    /// The farmer's part of the scene: the farmer templates on the controller, the joystick on the in-game screen,
+    /// and the tutorial hints to place with the scene's roots (they stand on the start island).
+    /// </summary>
+    public static GameObject Configure(Game game, MenuGame inGame)
+    {
+        game._characterPref = CharacterPref();
+        inGame.uiJoystick = JoystickContent.Build(inGame.GameObject);
+        return TutorialContent.Hints();
+    }
+
     private static GameObject Farmer(int level)
     {
         var root = new GameObject("Farmer" + level) { Tag = "Player", Layer = Layers.Player };

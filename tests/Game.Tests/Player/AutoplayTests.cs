@@ -15,6 +15,8 @@ public class AutoplayTests
     {
         using var world = new PlayHarness();
         world.Engine.Seconds(0.5f);
+        world.Game.state = Game.States.Playing;
+        world.Engine.Seconds(0.5f);
         Vector3 start = world.Character.Transform.Position;
         var press = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
 
@@ -25,7 +27,7 @@ public class AutoplayTests
 
         Vector3 moved = world.Character.Transform.Position - start;
         Assert.True(moved.Z > 1.5f, $"moved {moved}");
-        Assert.True(world.Player.Control);
+        Assert.True(KVBehaviour.PLAYER!.Control);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvane.Engine;
+using Korvane.Engine.Storage;
+using Korvane.Tests.Services;
 
 namespace Korvane.Tests.Farmer;
 
@@ -9,11 +11,14 @@ namespace Korvane.Tests.Farmer;
 /// </summary>
 public sealed class FarmerRig : IDisposable
 {
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gloopstead-farmer-" + Guid.NewGuid().ToString("N"));
+
     public FarmerRig(int capacity = 10, float strength = 1f)
     {
         Engine = new GameFixture();
         CaptureCounters.Reset();
         Bank.instance = null;
+        GameObject hub = Hub(_dataDir, ServicesFixture.Config(c => c.AdFillRate = 0f));
         Game = new GameObject("Game").AddComponent<Game>();
         Game.state = Game.States.Playing;
         Player = new GameObject("Player").AddComponent<Player>();
@@ -43,7 +48,7 @@ public sealed class FarmerRig : IDisposable
         Character._fxCoins = FarmerContent.CoinBurst;
         Bag.PartCapsule = SlotSystem(farmer);
 
-        Engine.Scene.Build(Game.GameObject, Player.GameObject, Bank.GameObject, farmer);
+        Engine.Scene.Build(hub, Game.GameObject, Player.GameObject, Bank.GameObject, farmer);
         Player.character = Character;
     }
 
@@ -142,10 +147,30 @@ public sealed class FarmerRig : IDisposable
 
     public void Frames(int count) => Engine.Frames(count);
 
+    /// <summary>The service hub as the game builds it, over an in-memory store, writing its files in a folder of its own.</summary>
+    public static GameObject Hub(string dataDir, Tessaline.KVConfig config)
+    {
+        SettingsStore.Current = new MemorySettingsStore();
+        Application.DataPath = dataDir;
+        return ServicesContent.BuildHub(config);
+    }
+
+    public static void DeleteFolder(string dataDir)
+    {
+        try
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     public void Dispose()
     {
         CaptureCounters.Reset();
         Bank.instance = null;
         Engine.Dispose();
+        DeleteFolder(_dataDir);
     }
 }

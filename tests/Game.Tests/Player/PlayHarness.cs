@@ -1,63 +1,35 @@
-using System.Numerics;
 using Gloopstead.Autoplay;
 using Korvane.Engine;
 
 namespace Korvane.Tests.Farmer;
 
 /// <summary>
-/// A playable world without the screens: a generated map with the start island and its neighbours placed,
-/// the bank, the joystick on a canvas, the player, and a farmer of vacuum level 0 on the start island, in play.
-/// The autoplay bot can be switched on to drive it through the input system.
+/// The whole game's scene as the executable builds it, with the farmer's part configured, over an in-memory store:
+/// a new game that starts on the home screen. The autoplay bot can be switched on to play it through the input system.
 /// </summary>
 public sealed class PlayHarness : IDisposable
 {
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gloopstead-play-" + Guid.NewGuid().ToString("N"));
+
     public PlayHarness(int seed = WorldTuning.Seed)
     {
         Engine = new GameFixture();
         CaptureCounters.Reset();
         Bank.instance = null;
+        MenuShop.instance = null;
         Input = InputSystem.Install(Engine.Scene);
+        FarmerRig.Hub(_dataDir, Tessaline.KVConfig.Load(Tessaline.KVConfig.DefaultPath)).SetActive(false);
 
-        var gameObject = new GameObject("Game");
-        Game = gameObject.AddComponent<Game>();
-        GameObject[] worldRoots = WorldContent.Configure(Game, seed);
-        Game.state = Game.States.Playing;
-        KVBehaviour.GAME = Game;
-
-        var canvas = new GameObject("Screens");
-        canvas.AddComponent<Canvas>();
-        var screen = new GameObject("MenuGame");
-        screen.AddComponent<MenuGame>();
-        screen.SetActive(false);
-        var panel = new GameObject("InGame");
-        panel.Transform.SetParent(canvas.Transform, keepWorld: false);
-        panel.AddComponent<UiRect>().Stretched();
-        Joystick = JoystickContent.Build(panel);
-        screen.GetComponent<MenuGame>()!.uiJoystick = Joystick;
-        Game.menuGame = screen.GetComponent<MenuGame>();
-
-        var playerObject = new GameObject("Player");
-        Player = playerObject.AddComponent<Player>();
-        Engine.Scene.Build(new[] { gameObject, canvas, screen, playerObject }.Concat(worldRoots).ToArray());
-
-        DataMap map = Game._generatorMap!.Generate();
-        Game._mainPath = map.GetDictMain();
-        Game._SecondaryPath = map.GetDictSecondary();
-        IslandBase start = Game._generatorMap.InstantiateIsland(Game._mainPath[Vector2.Zero]);
-        Game._island.Add(start);
-        Game.loadIsland(start);
-
-        Character = GameObject.Instantiate(FarmerContent.Farmers[0].Require<Character>(), Vector3.Zero, Quaternion.Identity);
-        Player.character = Character;
-        Character.SetCharacterData();
+        var roots = GameScene.Build(seed).ToList();
+        Game = roots.Select(r => r.GetComponent<Game>()).First(g => g is not null)!;
+        roots.Add(FarmerContent.Configure(Game, Game.menuGame!));
+        Engine.Scene.Build(roots.ToArray());
     }
 
     public GameFixture Engine { get; }
     public InputSystem Input { get; }
     public Game Game { get; }
-    public Player Player { get; }
-    public UiJoystick Joystick { get; }
-    public Character Character { get; }
+    public Character Character => KVBehaviour.PLAYER!.character!;
     public AutoplayBot? Bot { get; private set; }
 
     public AutoplayBot StartBot()
@@ -71,6 +43,8 @@ public sealed class PlayHarness : IDisposable
     {
         CaptureCounters.Reset();
         Bank.instance = null;
+        MenuShop.instance = null;
         Engine.Dispose();
+        FarmerRig.DeleteFolder(_dataDir);
     }
 }
