@@ -7,5 +7,6 @@ public class Bags
 {
     public int ID;
     public GameObject? Bag;
+    public ParticleSystem? BagPart;
     public int Capacity;
 }
