@@ -14,9 +14,9 @@ public sealed class Lighting
         set => _direction = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : _direction;
     }
 
-    public Color LightColor { get; set; } = new(1f, 0.97f, 0.9f);
-    public float Intensity { get; set; } = 1f;
+    public Color LightColor { get; set; } = new(1f, 0.96f, 0.88f);
+    public float Intensity { get; set; } = 0.8f;
 
     /// <summary>Light from the sky that reaches every surface, lit or not.</summary>
-    public Color AmbientColor { get; set; } = new(0.55f, 0.6f, 0.7f);
+    public Color AmbientColor { get; set; } = new(0.36f, 0.4f, 0.5f);
 }

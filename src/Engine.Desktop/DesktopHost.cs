@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Korvane.Engine.Desktop;
+
+/// <summary>
+/// Runs the frame loop in a portrait window with the real frame time, then draws the scene and its canvases.
+/// F11 toggles full screen, F12 saves a screenshot into the data folder. Losing the window's focus sends the
+/// scene's pause (scripts save there) and getting it back sends the resume. Closing the window ends the run
+/// the same way the frame limit does: <see cref="Run"/> returns and the caller performs the scene's quit.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Gloopstead";
+
+    /// <summary>Width over height of the portrait window.</summary>
+    public const float AspectRatio = 9f / 19.5f;
+
+    private const string NoDisplayMessage =
+        "No display was found: run the game under xvfb-run (for example xvfb-run -a dotnet run -c Release --project src/Gloopstead) or pass --headless.";
+
+    private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>Called after every frame's update, before drawing (the autoplay bot hooks in here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Average frames per second after the warm-up frames; null for runs too short to measure.</summary>
+    public double? AverageFps { get; private set; }
+
+    /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>False, with a sentence to print, when no window can be opened on this machine.</summary>
+    public static bool TryDetectDisplay(out string error)
+    {
+        error = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        error = NoDisplayMessage;
+        return false;
+    }
+
+    /// <summary>Runs the scene until the window closes, the frames or seconds are done, or a quit is asked for. 0 on success, 2 without a display, 1 on other failures.</summary>
+    public int Run(Scene scene, DesktopOptions options)
+    {
+        Error = null;
+        FramesRun = 0;
+        AverageFps = null;
+        if (!TryDetectDisplay(out string displayError)) return Fail(2, displayError);
+
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width ?? 540, options.Height ?? 1170, Title);
+        if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
+        // Esc is the game's "back", not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Width is null || options.Height is null) FitToMonitor();
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+
+        RaylibAudioOutput? audio = RaylibAudioOutput.Open();
+        IAudioOutput previousAudio = Audio.Output;
+        if (audio is not null) Audio.Output = audio;
+        Application.IsHeadless = false;
+        // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
+        InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
+
+        SceneRenderer? renderer = null;
+        UiPainter? painter = null;
+        try
+        {
+            renderer = new SceneRenderer();
+            painter = new UiPainter(FontPath);
+            return Loop(scene, options, input, renderer, painter);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FileNotFoundException)
+        {
+            return Fail(1, e.Message);
+        }
+        finally
+        {
+            painter?.Dispose();
+            renderer?.Dispose();
+            Audio.Output = previousAudio;
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter)
+    {
+        var loop = new FrameLoop(scene);
+        var pump = new DesktopInput();
+        var clock = new Stopwatch();
+        bool focused = Raylib.IsWindowFocused();
+        bool screenshotTaken = false;
+        float startElapsed = Time.Elapsed;
+
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            if (options.Frames is int limit && FramesRun >= limit) break;
+            if (options.Seconds is float seconds && Time.Elapsed - startElapsed >= seconds - 1e-4f) break;
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Screen.Width = width;
+            Screen.Height = height;
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                if (!focused) input?.ReleaseAll();
+                scene.SendPause(!focused);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (input is not null) pump.Pump(input, height);
+
+            float frameTime = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            loop.Step(frameTime);
+            FrameEnded?.Invoke();
+            Audio.Output.Update();
+            FramesRun++;
+
+            bool lastFrame = (options.Frames is int f && FramesRun >= f)
+                || (options.Seconds is float s && Time.Elapsed - startElapsed >= s - 1e-4f)
+                || Application.QuitRequested;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(scene, width, height);
+            painter.Draw(scene, height);
+            if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);
+            Raylib.EndDrawing();
+
+            if (FramesRun == DesktopOptions.WarmUpFrames) clock.Start();
+        }
+        clock.Stop();
+        if (FramesRun > DesktopOptions.WarmUpFrames && clock.Elapsed.TotalSeconds > 0)
+            AverageFps = (FramesRun - DesktopOptions.WarmUpFrames) / clock.Elapsed.TotalSeconds;
+
+        if (options.ScreenshotPath is string late && !screenshotTaken)
+        {
+            // The user closed the window: draw the final state once more for the picture.
+            Raylib.BeginDrawing();
+            renderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            painter.Draw(scene, Raylib.GetScreenHeight());
+            screenshotTaken = Save(late);
+            Raylib.EndDrawing();
+        }
+        if (options.ScreenshotPath is not null && !screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
+        return 0;
+    }
+
+    /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>
+    private static bool Save(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info($"Screenshot saved to {full}");
+        else Log.Warning($"The screenshot could not be written to {full}");
+        return saved;
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorHeight = Raylib.GetMonitorHeight(monitor);
+        int monitorWidth = Raylib.GetMonitorWidth(monitor);
+        if (monitorHeight <= 0 || monitorWidth <= 0) return;
+        int height = (int)(monitorHeight * 0.9f);
+        int width = (int)MathF.Round(height * AspectRatio);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+    }
+
+    private int Fail(int code, string message)
+    {
+        Error = message;
+        return code;
+    }
+}

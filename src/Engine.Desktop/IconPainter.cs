@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Korvane.Engine.Desktop;
+
+/// <summary>
+/// Paints the icon sprites from a few filled shapes inside the largest square of a rectangle.
+/// Shapes are written in a box from -1 to 1 with y up, so they read like a sketch on squared paper.
+/// </summary>
+internal static class IconPainter
+{
+    public static void Draw(UiSprite sprite, Rectangle box, RlColor color, float thickness)
+    {
+        var c = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        float h = MathF.Min(box.Width, box.Height) / 2f;
+        float line = MathF.Max(1.5f, thickness * h * 2f);
+        RlColor shade = Shade(color, 0.72f);
+        switch (sprite)
+        {
+            case UiSprite.Arrow:
+                Quad(c, h, -0.8f, -0.22f, 0.2f, 0.22f, color);
+                Tri(c, h, new(0.1f, 0.6f), new(0.9f, 0f), new(0.1f, -0.6f), color);
+                break;
+            case UiSprite.Play:
+                Tri(c, h, new(-0.5f, 0.75f), new(0.8f, 0f), new(-0.5f, -0.75f), color);
+                break;
+            case UiSprite.Coin:
+                Raylib.DrawCircleV(c, h * 0.92f, shade);
+                Raylib.DrawCircleV(c, h * 0.78f, color);
+                Raylib.DrawRing(c, h * 0.52f, h * 0.62f, 0f, 360f, 32, shade);
+                Quad(c, h, -0.09f, -0.4f, 0.09f, 0.4f, shade);
+                break;
+            case UiSprite.Bolt:
+                Tri(c, h, new(0.3f, 0.95f), new(-0.55f, -0.12f), new(0.1f, -0.12f), color);
+                Tri(c, h, new(-0.1f, 0.12f), new(0.55f, 0.12f), new(-0.3f, -0.95f), color);
+                break;
+            case UiSprite.Bag:
+                Raylib.DrawRectangleRounded(Box(c, h, -0.72f, -0.88f, 0.72f, 0.42f), 0.55f, 8, color);
+                Quad(c, h, -0.3f, 0.38f, 0.3f, 0.62f, shade);
+                Raylib.DrawRing(At(c, h, 0f, 0.76f), h * 0.12f, h * 0.22f, 0f, 360f, 20, color);
+                break;
+            case UiSprite.Boot:
+                Quad(c, h, -0.5f, -0.3f, 0.12f, 0.88f, color);
+                Raylib.DrawRectangleRounded(Box(c, h, -0.5f, -0.88f, 0.8f, -0.25f), 0.5f, 8, color);
+                Quad(c, h, -0.5f, 0.6f, 0.12f, 0.72f, shade);
+                break;
+            case UiSprite.Gear:
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * 45f;
+                    Vector2 at = c + new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)) * h * 0.72f;
+                    Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, h * 0.36f, h * 0.36f), new Vector2(h * 0.18f, h * 0.18f), angle, color);
+                }
+                Raylib.DrawRing(c, h * 0.26f, h * 0.66f, 0f, 360f, 32, color);
+                break;
+            case UiSprite.Close:
+                Raylib.DrawRing(c, h * 0.82f, h * 0.98f, 0f, 360f, 40, color);
+                Line(c, h, new(-0.42f, 0.42f), new(0.42f, -0.42f), line, color);
+                Line(c, h, new(-0.42f, -0.42f), new(0.42f, 0.42f), line, color);
+                break;
+            case UiSprite.Cross:
+                Line(c, h, new(-0.7f, 0.7f), new(0.7f, -0.7f), line, color);
+                Line(c, h, new(-0.7f, -0.7f), new(0.7f, 0.7f), line, color);
+                break;
+            case UiSprite.Check:
+                Line(c, h, new(-0.75f, 0.02f), new(-0.22f, -0.5f), line, color);
+                Line(c, h, new(-0.26f, -0.46f), new(0.8f, 0.62f), line, color);
+                break;
+            case UiSprite.Speaker:
+                Quad(c, h, -0.85f, -0.3f, -0.4f, 0.3f, color);
+                Tri(c, h, new(-0.4f, 0.3f), new(0.15f, 0.8f), new(0.15f, -0.8f), color);
+                Tri(c, h, new(-0.4f, 0.3f), new(0.15f, -0.8f), new(-0.4f, -0.3f), color);
+                Raylib.DrawRing(At(c, h, 0.15f, 0f), h * 0.32f, h * 0.32f + line * 0.7f, -45f, 45f, 12, color);
+                Raylib.DrawRing(At(c, h, 0.15f, 0f), h * 0.58f, h * 0.58f + line * 0.7f, -45f, 45f, 16, color);
+                break;
+            case UiSprite.MusicNote:
+                Raylib.DrawCircleV(At(c, h, -0.32f, -0.58f), h * 0.3f, color);
+                Quad(c, h, -0.08f, -0.58f, 0.06f, 0.82f, color);
+                Line(c, h, new(0.02f, 0.8f), new(0.6f, 0.42f), line, color);
+                break;
+            case UiSprite.Vibration:
+                Raylib.DrawRectangleRounded(Box(c, h, -0.34f, -0.78f, 0.34f, 0.78f), 0.35f, 8, color);
+                Line(c, h, new(-0.6f, -0.4f), new(-0.6f, 0.4f), line * 0.7f, color);
+                Line(c, h, new(0.6f, -0.4f), new(0.6f, 0.4f), line * 0.7f, color);
+                Line(c, h, new(-0.86f, -0.22f), new(-0.86f, 0.22f), line * 0.7f, color);
+                Line(c, h, new(0.86f, -0.22f), new(0.86f, 0.22f), line * 0.7f, color);
+                break;
+        }
+    }
+
+    private static RlColor Shade(RlColor c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+
+    /// <summary>A point of the icon box (y up) on the screen (y down).</summary>
+    private static Vector2 At(Vector2 c, float h, float u, float v) => new(c.X + u * h, c.Y - v * h);
+
+    private static Rectangle Box(Vector2 c, float h, float u0, float v0, float u1, float v1)
+    {
+        Vector2 topLeft = At(c, h, u0, v1);
+        return new Rectangle(topLeft.X, topLeft.Y, (u1 - u0) * h, (v1 - v0) * h);
+    }
+
+    private static void Quad(Vector2 c, float h, float u0, float v0, float u1, float v1, RlColor color) =>
+        Raylib.DrawRectangleRec(Box(c, h, u0, v0, u1, v1), color);
+
+    private static void Line(Vector2 c, float h, Vector2 from, Vector2 to, float width, RlColor color) =>
+        Raylib.DrawLineEx(At(c, h, from.X, from.Y), At(c, h, to.X, to.Y), width, color);
+
+    /// <summary>A filled triangle; corners may come in either order, since the UI pass draws without face culling.</summary>
+    private static void Tri(Vector2 c, float h, Vector2 a, Vector2 b, Vector2 d, RlColor color) =>
+        Raylib.DrawTriangle(At(c, h, a.X, a.Y), At(c, h, b.X, b.Y), At(c, h, d.X, d.Y), color);
+}

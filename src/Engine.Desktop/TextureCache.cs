@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace Korvane.Engine.Desktop;
+
+/// <summary>GPU textures painted from procedural descriptions, once per distinct description.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new();
+
+    public TextureCache()
+    {
+        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>raylib's own 1 x 1 white texture: untextured materials sample it and keep their colour.</summary>
+    public Texture2D White { get; }
+
+    public Texture2D Get(ProceduralTexture? description)
+    {
+        if (description is null) return White;
+        if (_textures.TryGetValue(description, out Texture2D texture)) return texture;
+        texture = Paint(description);
+        _textures[description] = texture;
+        return texture;
+    }
+
+    private static unsafe Texture2D Paint(ProceduralTexture d)
+    {
+        int size = Math.Clamp(d.Size, 4, 1024);
+        var image = new Image
+        {
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+            Data = Raylib.MemAlloc((uint)(size * size * 4)),
+        };
+        var pixels = new Span<byte>(image.Data, size * size * 4);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float t = ProceduralPattern.Sample(d, (x + 0.5f) / size, (y + 0.5f) / size);
+                Color32 c = Color.Lerp(d.ColorA, d.ColorB, t).ToColor32();
+                int at = (y * size + x) * 4;
+                pixels[at] = c.R;
+                pixels[at + 1] = c.G;
+                pixels[at + 2] = c.B;
+                pixels[at + 3] = c.A;
+            }
+        }
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D texture in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+}

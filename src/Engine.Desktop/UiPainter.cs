@@ -1,0 +1,169 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Korvane.Engine.Desktop;
+
+/// <summary>
+/// Draws the canvases over the 3-D picture, walking each canvas's active children in order so that later
+/// siblings land on top. Layout comes from <see cref="UiRect"/>; our pixels have y up, raylib's y down.
+/// </summary>
+internal sealed class UiPainter : IDisposable
+{
+    /// <summary>Glyphs are rasterised once at this size and scaled down, which keeps large HUD numbers crisp.</summary>
+    private const int FontBakeSize = 96;
+    private const int MaxCachedTexts = 1024;
+    private static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
+
+    private readonly Font _font;
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private int _screenHeight;
+
+    public UiPainter(string fontPath)
+    {
+        int[] codepoints = Enumerable.Range(32, 224).ToArray();
+        _font = Raylib.LoadFontEx(fontPath, FontBakeSize, codepoints, codepoints.Length);
+        if (_font.Texture.Id == 0) throw new FileNotFoundException("The UI font could not be loaded.", fontPath);
+        Texture2D atlas = _font.Texture;
+        Raylib.GenTextureMipmaps(ref atlas);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        _font.Texture = atlas;
+    }
+
+    public void Draw(Scene scene, int screenHeight)
+    {
+        UiRegistry? registry = scene.FindService<UiRegistry>();
+        if (registry is null) return;
+        _screenHeight = screenHeight;
+        // Icons and fans are drawn without caring for corner order, so faces are not culled in this pass.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        IReadOnlyList<Canvas> canvases = registry.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.GameObject.ActiveInHierarchy) DrawChildren(canvas.Transform, Canvas.ScreenRect, canvas.ScaleFactor, Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawChildren(Transform parent, PixelRect parentRect, float scale, Color tint)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            GameObject child = parent.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            UiRect? layout = child.GetComponent<UiRect>();
+            PixelRect rect = layout?.Compute(parentRect, scale) ?? parentRect;
+            float childScale = layout is null ? scale : scale * layout.OwnScale.Y;
+            Color childTint = tint;
+            UiButton? button = child.GetComponent<UiButton>();
+            if (button is not null)
+            {
+                if (!button.Interactable) childTint *= UiButton.DimmedTint;
+                else if (button.IsPressed) childTint *= PressedTint;
+            }
+            UiImage? image = child.GetComponent<UiImage>();
+            if (image is not null && image.Enabled) DrawImage(image, ToRaylib(rect), childScale, childTint);
+            UiText? text = child.GetComponent<UiText>();
+            if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, ToRaylib(rect), childScale, childTint);
+            DrawChildren(child.Transform, rect, childScale, childTint);
+        }
+    }
+
+    private Rectangle ToRaylib(PixelRect r) => new(r.X, _screenHeight - (r.Y + r.Height), r.Width, r.Height);
+
+    private static void DrawImage(UiImage image, Rectangle box, float scale, Color tint)
+    {
+        if (box.Width <= 0f || box.Height <= 0f) return;
+        RlColor color = (image.Color * tint).ToRaylib();
+        if (color.A == 0) return;
+        float fill = image.FillMethod == UiFillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f) return;
+        var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        float radius = MathF.Min(box.Width, box.Height) / 2f;
+        bool radial = image.FillMethod == UiFillMethod.Radial && fill < 1f;
+        bool horizontal = image.FillMethod == UiFillMethod.Horizontal && fill < 1f;
+        if (horizontal) Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width * fill), (int)MathF.Ceiling(box.Height) + 1);
+        // Clockwise from twelve o'clock; raylib measures angles clockwise from three o'clock on screen.
+        float start = -90f, end = -90f + 360f * fill;
+        switch (image.Sprite)
+        {
+            case UiSprite.Circle:
+                if (radial) Raylib.DrawCircleSector(centre, radius, start, end, 48, color);
+                else Raylib.DrawCircleV(centre, radius, color);
+                break;
+            case UiSprite.Ring:
+                float inner = radius * (1f - MathUtil.Clamp(image.Thickness * 2f, 0.02f, 1f));
+                Raylib.DrawRing(centre, inner, radius, radial ? start : 0f, radial ? end : 360f, 64, color);
+                break;
+            case UiSprite.Rectangle:
+            case UiSprite.RoundedRectangle:
+                if (radial)
+                {
+                    Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+                    Raylib.DrawCircleSector(centre, MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f, start, end, 48, color);
+                    Raylib.EndScissorMode();
+                }
+                else if (image.Sprite == UiSprite.RoundedRectangle) DrawRounded(box, image.CornerRadius * scale, color);
+                else Raylib.DrawRectangleRec(box, color);
+                break;
+            default:
+                IconPainter.Draw(image.Sprite, box, color, image.Thickness);
+                break;
+        }
+        if (horizontal) Raylib.EndScissorMode();
+    }
+
+    private static void DrawRounded(Rectangle box, float cornerRadius, RlColor color)
+    {
+        float shorter = MathF.Min(box.Width, box.Height);
+        float roundness = shorter > 0f ? MathUtil.Clamp01(2f * cornerRadius / shorter) : 0f;
+        Raylib.DrawRectangleRounded(box, roundness, 10, color);
+    }
+
+    private unsafe void DrawText(UiText text, Rectangle box, float scale, Color tint)
+    {
+        float size = MathF.Max(4f, text.FontSize * scale);
+        float spacing = size * 0.02f;
+        byte[] utf8 = Utf8(text.Text);
+        fixed (byte* p = utf8)
+        {
+            var s = (sbyte*)p;
+            Vector2 measured = Raylib.MeasureTextEx(_font, s, size, spacing);
+            float x = text.Alignment switch
+            {
+                UiTextAlignment.Left => box.X,
+                UiTextAlignment.Right => box.X + box.Width - measured.X,
+                _ => box.X + (box.Width - measured.X) / 2f,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - measured.Y) / 2f));
+            Color outline = text.OutlineColor * tint;
+            if (outline.A > 0f)
+            {
+                RlColor rim = outline.ToRaylib();
+                float o = MathF.Max(1f, MathF.Round(size / 16f));
+                Raylib.DrawTextEx(_font, s, at + new Vector2(-o, -o), size, spacing, rim);
+                Raylib.DrawTextEx(_font, s, at + new Vector2(o, -o), size, spacing, rim);
+                Raylib.DrawTextEx(_font, s, at + new Vector2(-o, o), size, spacing, rim);
+                Raylib.DrawTextEx(_font, s, at + new Vector2(o, o), size, spacing, rim);
+            }
+            Raylib.DrawTextEx(_font, s, at, size, spacing, (text.Color * tint).ToRaylib());
+        }
+    }
+
+    /// <summary>Zero-terminated UTF-8 of a label, kept so that unchanged labels cost no encoding per frame.</summary>
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out byte[]? bytes)) return bytes;
+        if (_utf8.Count >= MaxCachedTexts) _utf8.Clear();
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
+    }
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}

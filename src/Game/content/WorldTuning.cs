@@ -1,0 +1,35 @@
+namespace Korvane;
+
+/// <summary>
+/// The world's tuning values in one place, under the names the game's design gives them.
+/// Components only read them; the world content copies them onto the generator.
+/// </summary>
+public static class WorldTuning
+{
+    /// <summary>Seed of the map of a new game (the command line may replace it).</summary>
+    public const int Seed = 1223;
+
+    /// <summary>Main-path islands in all, hand-placed ones included: several hours of play.</summary>
+    public const int lenghtPath = 150;
+
+    /// <summary>Slime kinds, templates with IDs 0 to 7.</summary>
+    public const int _nbSlime = 8;
+
+    /// <summary>Template ID of the start island, with the first shop station and pen.</summary>
+    public const int StartIslandID = 10;
+
+    /// <summary>Template ID of the hand-placed islands that follow it.</summary>
+    public const int SecondIslandID = 11;
+    public const int ThirdIslandID = 12;
+
+    /// <summary>Template IDs that the random walk can draw; every one must have a template.</summary>
+    public static readonly int[] RandomIslandIDs = { 1, 2, 3, 4, 100, 101, 60000, 60001 };
+
+    /// <summary>The hand-placed stretch: the start island at (0, 0), then one cell up, then one cell right.</summary>
+    public static List<ManuelIsland> _manuelMainPath() => new()
+    {
+        new ManuelIsland(0, 0, StartIslandID),
+        new ManuelIsland(0, 1, SecondIslandID),
+        new ManuelIsland(1, 0, ThirdIslandID, bonusI: true),
+    };
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+// The world around the farmer: placing the farmer's model, keeping the islands near the farmer awake and
+// the ring beyond them asleep, writing island state back before a save, and counting crossed bridges as levels.
+public partial class Game
+{
+    /// <summary>The grid step between neighbouring islands; the generator lays the map out on the same step.</summary>
+    private const float GridStep = 45f;
+
+    /// <summary>Positions closer than this are the same grid cell.</summary>
+    private const float SamePositionDistance = 0.00001f;
+
+    /// <summary>
+    /// The farmer has arrived on <paramref name="c"/>: its eight neighbours are placed or woken, and the ring two
+    /// cells away is put to sleep. Islands further away were put to sleep when they were two cells away.
+    /// </summary>
+    public void loadIsland(IslandBase c)
+    {
+        CurrentIsland = c;
+        Vector3 centre = c.Transform.Position;
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                var key = new Vector2(centre.X + GridStep * dx, centre.Z + GridStep * dz);
+                IslandBase? placed = IslandAlreadyExist(key);
+                if (placed is not null)
+                {
+                    placed.GameObject.SetActive(true);
+                    placed.SetActiveIsland(true);
+                    continue;
+                }
+                if (_mainPath.TryGetValue(key, out DataIsland? main)) _island.Add(_generatorMap!.InstantiateIsland(main));
+                if (_SecondaryPath.TryGetValue(key, out DataIsland? side)) _island.Add(_generatorMap!.InstantiateIsland(side));
+            }
+        }
+        for (int dx = -2; dx <= 2; dx++)
+        {
+            for (int dz = -2; dz <= 2; dz++)
+            {
+                if (Math.Abs(dx) != 2 && Math.Abs(dz) != 2) continue;
+                var cell = new Vector3(centre.X + GridStep * dx, 0f, centre.Z + GridStep * dz);
+                foreach (IslandBase island in _island)
+                {
+                    if (!SamePosition(island.Transform.Position, cell)) continue;
+                    island.SetActiveIsland(false);
+                    Log.Info(island.GameObject.Name);
+                }
+            }
+        }
+    }
+
+    /// <summary>The first placed island standing on the grid key, if any.</summary>
+    public IslandBase? IslandAlreadyExist(Vector2 pos)
+    {
+        var cell = new Vector3(pos.X, 0f, pos.Y);
+        foreach (IslandBase island in _island)
+            if (SamePosition(island.Transform.Position, cell)) return island;
+        return null;
+    }
+
+    private static bool SamePosition(Vector3 a, Vector3 b) =>
+        Vector3.DistanceSquared(a, b) < SamePositionDistance * SamePositionDistance;
+
+    /// <summary>Refreshes the records of the awake islands; sleeping ones keep what they last wrote.</summary>
+    public void SaveIsland()
+    {
+        Scene scene = GameObject.Scene ?? Scene.RequireActive();
+        foreach (IslandBase island in scene.FindAll<IslandBase>())
+        {
+            Vector3 p = island.Transform.Position;
+            var key = new Vector2(p.X, p.Z);
+            if (_mainPath.TryGetValue(key, out DataIsland? main)) _mainPath[key] = island.GetDataIsland(main);
+            else if (_SecondaryPath.TryGetValue(key, out DataIsland? side)) _SecondaryPath[key] = island.GetDataIsland(side);
+        }
+    }
+
+    /// <summary>The slime template of a kind; none when no template has that ID.</summary>
+    public SlimeKor? GetSlimesPref(int id)
+    {
+        foreach (SlimeKor template in _ListPrefSlimes)
+            if (template.ID == id) return template;
+        return null;
+    }
+}
