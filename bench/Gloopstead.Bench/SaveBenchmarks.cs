@@ -15,6 +15,9 @@ public class SaveBenchmarks
 {
     private static readonly JsonSerializerOptions SerializerOptions = new() { IncludeFields = true };
 
+    /// <summary>Lets the serializer read the save text itself: "x" finds X, and the derived vector members are skipped.</summary>
+    private static readonly JsonSerializerOptions SaveTextSerializerOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
+
     private DataGloopstead _save = null!;
     private string _saveText = null!;
     private string _serializerText = null!;
@@ -42,4 +45,10 @@ public class SaveBenchmarks
     [Benchmark]
     [BenchmarkCategory("Read")]
     public DataGloopstead ReadWithJsonSerializer() => JsonSerializer.Deserialize<DataGloopstead>(_serializerText, SerializerOptions)!;
+
+    /// <summary>The same text for both readers: the save text, three times the serializer's own, derived members and all.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Read")]
+    public DataGloopstead ReadSaveTextWithJsonSerializer() =>
+        JsonSerializer.Deserialize<DataGloopstead>(_saveText, SaveTextSerializerOptions)!;
 }
