@@ -156,10 +156,13 @@ public static class FloatText
     {
         Span<byte> text = stackalloc byte[9];
         int count = precision;
+        // At most 9 digits: unsigned 32-bit division by a constant is the cheapest the JIT offers.
+        uint rest = (uint)digits;
         for (int i = precision - 1; i >= 0; i--)
         {
-            text[i] = (byte)('0' + (int)(digits % 10));
-            digits /= 10;
+            uint quotient = rest / 10;
+            text[i] = (byte)('0' + (rest - quotient * 10));
+            rest = quotient;
         }
 
         while (count > 1 && text[count - 1] == '0') count--;
