@@ -39,8 +39,9 @@ public static class GameScene
         game.menuGame = screens.Game;
         game.menuLose = screens.Lose;
         game.menuWin = screens.Win;
+        GameObject hints = FarmerContent.Configure(game, screens.Game);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, hints };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }
