@@ -4,4 +4,8 @@ namespace Korvane.Tessaline;
 public class KVManager : BaseManager
 {
     public static KVManager? instance;
+
+    public AdsManager? adsManager { get; set; }
+    public SoundManager? soundManager { get; set; }
+    public VibrationManager? vibrationManager { get; set; }
 }

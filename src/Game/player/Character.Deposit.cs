@@ -1,0 +1,36 @@
+using System.Numerics;
+using Korvane.Tessaline;
+using Korvane.Engine;
+
+namespace Korvane;
+
+// The pen side of the bag's emptying: facing the pen and paying each slime that leaves the gun.
+public partial class Character
+{
+    public const string SOUND_POP = "Pop2";
+
+    /// <summary>How long a coin burst lives before it is removed.</summary>
+    public const float COIN_FX_LIFETIME = 1f;
+
+    private void SnapToEnclosures(Enclosure enclosure)
+    {
+        if (enclosure.point is not null) Transform.LookAt(enclosure.point.Transform.Position);
+        if (_rb is not null) _rb.AngularVelocity = Vector3.Zero;
+        _currentEnclosure = enclosure;
+    }
+
+    /// <summary>
+    /// Pays one slime thrown out of the gun: its value times the pen's multiplier goes to the bank, and a burst of
+    /// as many coins as the slime's own value flies up from the farmer.
+    /// </summary>
+    public void AddScoreSlimeEnclosure(SlimeKor slime)
+    {
+        KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
+        int multiplier = _currentEnclosure?.Multiplicate ?? 1;
+        Bank.instance?.AddCoin(slime.ValueSlime * multiplier);
+        CaptureCounters.Deposited++;
+        if (_fxCoins is null) return;
+        GameObject fx = GameObject.Instantiate(_fxCoins, Transform.Position, Quaternion.Identity);
+        InvokeCallback(COIN_FX_LIFETIME, () => GameObject.Destroy(fx));
+    }
+}

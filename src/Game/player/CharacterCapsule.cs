@@ -1,0 +1,128 @@
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The bag on the farmer's back: which slime kind each of its 50 slots holds, shown as one tinted particle per
+/// slot in the bag model's particle system. An arriving slime takes a free slot drawn at random.
+/// </summary>
+public class CharacterCapsule : KVBehaviour
+{
+    public const int SLOT_COUNT = 50;
+
+    /// <summary>Delay before a saved bag is refilled, so the bag model's particles exist by then.</summary>
+    public const float RESTORE_DELAY = 0.8f;
+
+    public const string ERROR_UNKNOWN_SLIME = "Slime non renseigné dans CharacterCapsule";
+
+    private readonly OrderedDictionary<int, Template> _dictSlimeBag = new();
+
+    /// <summary>One template per slime kind; a kind is the ID of the template's slime.</summary>
+    public List<Template> _allSlimes = new();
+
+    private readonly bool[] _taken = new bool[SLOT_COUNT];
+
+    public OrderedDictionary<int, Template> DictSlimeBag => _dictSlimeBag;
+
+    /// <summary>Stores an arrived slime in a random free slot and tints that slot's particle with the slime's colour.</summary>
+    public void AddPart(GameObject slime)
+    {
+        Template? kind = IDSlime(slime);
+        if (kind is null)
+        {
+            Log.Error(ERROR_UNKNOWN_SLIME);
+            return;
+        }
+        int slot = DrawFreeSlot();
+        if (slot < 0)
+        {
+            Log.Error($"The bag is full ({SLOT_COUNT} slots): the slime '{slime.Name}' is dropped.");
+            return;
+        }
+        _dictSlimeBag.Add(slot, kind);
+        AddPartIntoParticleSystem(slime, slot);
+    }
+
+    /// <summary>Hides the particle of a slot whose slime has been thrown out; the slot stays held until the emptying ends.</summary>
+    public void RemovePart(int index)
+    {
+        if (_dictSlimeBag.ContainsKey(index)) RemovePartInParticleSystem(index);
+    }
+
+    /// <summary>Frees every listed slot (slots not held are skipped), then empties the list.</summary>
+    public void UpdateDict(ref List<int> trashList)
+    {
+        foreach (int slot in trashList) _dictSlimeBag.Remove(slot);
+        trashList.Clear();
+    }
+
+    /// <summary>Refills the bag from a saved record a moment later; slots taken meanwhile keep what they hold.</summary>
+    public void SetDataBag(DataCharacter data) => InvokeCallback(RESTORE_DELAY, () => RestoreBag(data));
+
+    private void RestoreBag(DataCharacter data)
+    {
+        int entries = Math.Min(data.indexSlime.Count, data.IDPrefab.Count);
+        for (int i = 0; i < entries; i++)
+        {
+            int slot = data.indexSlime[i];
+            if (_dictSlimeBag.ContainsKey(slot)) continue;
+            Template? kind = IDSlime(data.IDPrefab[i]);
+            if (kind is null || (uint)slot >= SLOT_COUNT)
+            {
+                Log.Error($"{ERROR_UNKNOWN_SLIME}: saved slot {slot} of kind {data.IDPrefab[i]} is not restored.");
+                continue;
+            }
+            _dictSlimeBag.Add(slot, kind);
+            ColourSlot(slot, SlimeColour(kind.Prototype));
+        }
+    }
+
+    private Template? IDSlime(GameObject slime)
+    {
+        SlimeKor? script = slime.GetComponent<SlimeKor>();
+        return script is null ? null : IDSlime(script.ID);
+    }
+
+    private Template? IDSlime(int ID)
+    {
+        foreach (Template t in _allSlimes)
+            if (t.Get<SlimeKor>()?.ID == ID) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// A slot drawn uniformly among the free ones, or -1 when none is free. Counting down the free slots,
+    /// rather than drawing again on a taken one, keeps the draw bounded however full the bag is.
+    /// </summary>
+    private int DrawFreeSlot()
+    {
+        Array.Clear(_taken);
+        foreach (int slot in _dictSlimeBag.Keys)
+            if ((uint)slot < SLOT_COUNT) _taken[slot] = true;
+        int free = SLOT_COUNT - _dictSlimeBag.Count;
+        if (free <= 0) return -1;
+        int pick = Rng.Range(0, free);
+        for (int slot = 0; slot < SLOT_COUNT; slot++)
+        {
+            if (_taken[slot]) continue;
+            if (pick == 0) return slot;
+            pick--;
+        }
+        return -1;
+    }
+
+    private void AddPartIntoParticleSystem(GameObject s, int i) => ColourSlot(i, SlimeColour(s));
+
+    private void RemovePartInParticleSystem(int i) => ColourSlot(i, new Color32(255, 255, 255, 0));
+
+    private static Color32 SlimeColour(GameObject slime)
+    {
+        SkinnedMeshRenderer? mesh = slime.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        Color c = mesh?.SharedMaterial?.Color ?? Color.White;
+        return c.WithAlpha(1f).ToColor32();
+    }
+
+    private void ColourSlot(int slot, Color32 colour)
+    {
+    }
+}

@@ -1,0 +1,14 @@
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>The meshes of one pair of boots.</summary>
+public class Boot
+{
+    public List<GameObject> Boots = new();
+
+    public void ActiveBoot(bool a)
+    {
+        foreach (GameObject boot in Boots) boot.SetActive(a);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane.Tests.Farmer;
+
+public class EjectionTests
+{
+    /// <summary>Runs frames and notes the game time of every change of the bank's balance, from the ejection's start.</summary>
+    private static List<float> CoinTimes(FarmerRig rig, float seconds, Action<int>? afterCoin = null)
+    {
+        var times = new List<float>();
+        int coins = rig.Bank.CurrentCoins;
+        float start = float.NaN;
+        float end = Time.Elapsed + seconds;
+        while (Time.Elapsed < end)
+        {
+            rig.Frames(1);
+            if (float.IsNaN(start) && rig.Expulsion.ActiveSelf) start = Time.Elapsed;
+            if (rig.Bank.CurrentCoins == coins) continue;
+            coins = rig.Bank.CurrentCoins;
+            times.Add(Time.Elapsed - start);
+            afterCoin?.Invoke(times.Count);
+        }
+        return times;
+    }
+
+    [Fact]
+    public void Five_slimes_leave_one_every_delay_and_the_bag_empties_after_the_last_pause()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(5);
+        rig.PenAroundFarmer(1);
+        float hiddenAt = float.NaN;
+        float start = float.NaN;
+
+        var times = new List<float>();
+        int coins = 0;
+        while (Time.Elapsed < 2f)
+        {
+            rig.Frames(1);
+            if (float.IsNaN(start) && rig.Expulsion.ActiveSelf) start = Time.Elapsed;
+            if (rig.Bank.CurrentCoins != coins)
+            {
+                coins = rig.Bank.CurrentCoins;
+                times.Add(Time.Elapsed - start);
+            }
+            if (!float.IsNaN(start) && float.IsNaN(hiddenAt) && !rig.Expulsion.ActiveSelf) hiddenAt = Time.Elapsed - start;
+        }
+
+        float frame = 1f / 60f;
+        Assert.Equal(5, times.Count);
+        // Each pause ends at the first frame after it has run out, so every step may run up to one frame late.
+        Assert.Equal(0f, times[0]);
+        for (int i = 1; i < 5; i++) Assert.InRange(times[i] - times[i - 1], 0.2f - 0.001f, 0.2f + frame + 0.001f);
+        Assert.InRange(hiddenAt - times[4], 0.2f - 0.001f, 0.2f + frame + 0.001f);
+        Assert.Empty(rig.Bag.DictSlimeBag);
+        Assert.Equal(0, rig.Character.currentCapacity);
+        Assert.Equal(Character.StateCharacter.InEnclosure, rig.Character.STATE);
+        Assert.Equal(5, CaptureCounters.Deposited);
+    }
+
+    [Fact]
+    public void Taking_the_joystick_after_the_second_slime_stops_before_the_third()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(5);
+        rig.PenAroundFarmer(1);
+
+        List<float> times = CoinTimes(rig, 2f, afterCoin: n =>
+        {
+            if (n == 2) rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        });
+
+        Assert.Equal(2, times.Count);
+        Assert.Equal(3, rig.Bag.DictSlimeBag.Count);
+        Assert.Equal(3, rig.Character.currentCapacity);
+        Assert.False(rig.Expulsion.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_short_touch_inside_the_pen_does_not_start_a_second_emptying_of_the_same_slots()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(5);
+        rig.PenAroundFarmer(1);
+
+        List<float> times = CoinTimes(rig, 2.5f, afterCoin: n =>
+        {
+            if (n != 1) return;
+            // Touch and let go within one pause: the state leaves InEnclosure and the pad asks to empty again.
+            rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+            rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.EXECUTING);
+            rig.Frames(2);
+            rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.ENDED);
+        });
+
+        Assert.Equal(5, times.Count);
+        Assert.Equal(5, rig.Bank.CurrentCoins);
+        Assert.Equal(0, rig.Character.currentCapacity);
+        Assert.Empty(rig.Bag.DictSlimeBag);
+        Assert.Equal(5, CaptureCounters.Deposited);
+    }
+
+    [Fact]
+    public void Each_slime_pays_its_value_times_the_pen_multiplier()
+    {
+        using var rig = new FarmerRig();
+        Template four = rig.Kind(id: 90, value: 4);
+        rig.FillBag(1, four);
+        rig.PenAroundFarmer(3);
+
+        rig.Frames(10);
+
+        Assert.Equal(12, rig.Bank.CurrentCoins);
+    }
+
+    [Fact]
+    public void An_empty_bag_in_a_pen_pays_nothing_and_shows_the_effect_for_one_frame_at_most()
+    {
+        using var rig = new FarmerRig();
+        rig.PenAroundFarmer(1);
+
+        int framesShown = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Frames(1);
+            if (rig.Expulsion.ActiveSelf) framesShown++;
+        }
+
+        Assert.Equal(0, rig.Bank.CurrentCoins);
+        Assert.Equal(0, framesShown);
+        Assert.Equal(Character.StateCharacter.InEnclosure, rig.Character.STATE);
+    }
+
+    [Fact]
+    public void Slimes_in_flight_hold_the_emptying_back()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(2);
+        rig.Slime(new Vector3(0f, 0f, 3f));
+        rig.PenAroundFarmer(1);
+
+        rig.Frames(20);
+
+        Assert.Equal(0, rig.Bank.CurrentCoins);
+        Assert.NotEqual(Character.StateCharacter.InEnclosure, rig.Character.STATE);
+    }
+
+    [Fact]
+    public void Thrown_slimes_are_new_enclosure_slimes_on_their_own_layer()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(1);
+        rig.PenAroundFarmer(1);
+
+        rig.Frames(3);
+
+        SlimeKor thrown = rig.Engine.Scene.FindAll<SlimeKor>().Single(s => s.GameObject.ActiveInHierarchy);
+        Assert.True(thrown.IsCapture);
+        Assert.Equal(Layers.SlimeEnclosure, thrown.GameObject.Layer);
+        Assert.NotNull(thrown.GetComponent<Rigidbody>());
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane.Tests.Farmer;
+
+public class MovementTests
+{
+    [Theory]
+    [InlineData(1f, 0f, 9f)]
+    [InlineData(0.707f, 0.707f, 6.363f)]
+    [InlineData(0.3f, 0f, 2.7f)]
+    public void Walking_speed_follows_the_larger_joystick_component(float x, float y, float expectedSpeed)
+    {
+        using var rig = new FarmerRig();
+        var pan = new Vector2(x, y);
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        rig.Player.OnJoystickMove(pan, UiJoystick.e_Action.EXECUTING);
+        long stepsBefore = rig.Engine.Host.Loop.FixedSteps;
+
+        rig.Frames(60);
+
+        long steps = rig.Engine.Host.Loop.FixedSteps - stepsBefore;
+        Vector3 moved = rig.Character.Transform.Position;
+        float speed = moved.Length() / (steps * Time.FixedDeltaTime);
+        Assert.Equal(expectedSpeed, speed, 2);
+        Assert.Equal(Vector3.Normalize(new Vector3(x, 0f, y)).X, Vector3.Normalize(moved).X, 3);
+        Assert.Equal(Character.StateCharacter.Moving, rig.Character.STATE);
+    }
+
+    [Fact]
+    public void Walking_faces_the_joystick_direction_with_yaw_only()
+    {
+        using var rig = new FarmerRig();
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        rig.Player.OnJoystickMove(new Vector2(1f, 0f), UiJoystick.e_Action.EXECUTING);
+
+        rig.Frames(3);
+
+        Vector3 forward = rig.Character.Transform.Forward;
+        Assert.Equal(1f, forward.X, 4);
+        Assert.Equal(0f, forward.Y, 4);
+    }
+
+    [Fact]
+    public void Outside_play_the_joystick_is_ignored_and_the_farmer_stays()
+    {
+        using var rig = new FarmerRig();
+        rig.Game.state = Game.States.Home;
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        rig.Player.OnJoystickMove(new Vector2(1f, 0f), UiJoystick.e_Action.EXECUTING);
+
+        rig.Frames(30);
+
+        Assert.False(rig.Player.Control);
+        Assert.Equal(Vector3.Zero, rig.Character.Transform.Position);
+    }
+
+    [Fact]
+    public void An_ended_drag_dropped_outside_play_leaves_control_on()
+    {
+        using var rig = new FarmerRig();
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        rig.Game.state = Game.States.Win;
+
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.ENDED);
+
+        Assert.True(rig.Player.Control);
+    }
+
+    [Fact]
+    public void A_farmer_below_the_fall_limit_is_put_back_on_its_island()
+    {
+        using var rig = new FarmerRig();
+        var island = new GameObject("Island");
+        island.Transform.Position = new Vector3(45f, 0f, 90f);
+        rig.Game.CurrentIsland = island.AddComponent<IslandBase>();
+        rig.Engine.Scene.Add(island);
+        rig.Character.Transform.Position = new Vector3(3f, -5.5f, 3f);
+
+        rig.Frames(1);
+
+        Assert.Equal(new Vector3(45f, 0f, 90f), rig.Character.Transform.Position);
+    }
+
+    [Fact]
+    public void The_full_sign_shows_exactly_at_capacity()
+    {
+        using var rig = new FarmerRig(capacity: 10);
+        var full = new GameObject("Full");
+        rig.Engine.Scene.Add(full);
+        rig.Character.FULL = full;
+        rig.Character.currentCapacity = 9;
+        rig.Frames(1);
+        Assert.False(full.ActiveSelf);
+
+        rig.Character.currentCapacity = 10;
+        rig.Frames(1);
+        Assert.True(full.ActiveSelf);
+    }
+}
