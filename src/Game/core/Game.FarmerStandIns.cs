@@ -3,18 +3,6 @@ namespace Korvane;
 // Stand-ins for the controller members the farmer reads, until the controller itself lands; delete on merge.
 public partial class Game
 {
-    public enum States
-    {
-        None = 0,
-        Home = 1,
-        Playing = 2,
-        Lose = 3,
-        Win = 4,
-        Wait = 5,
-    }
-
-    public States state { get; set; }
-
     public MenuGame? menuGame;
 
     public DataGloopstead DataGloopstead = new();

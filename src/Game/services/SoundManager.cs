@@ -1,9 +1,132 @@
+using Korvane.Engine;
+
 namespace Korvane.Tessaline;
 
-/// <summary>Sound effects by name.</summary>
+/// <summary>
+/// Sound effects and music. Effects are rate limited by id (name + key): a request inside the id's window is
+/// dropped, so thirty slimes scored in one frame make one pop, not a roar. Each id keeps one player object,
+/// made on first use. Silent when the configuration or the player switched sound off.
+/// </summary>
 public class SoundManager : BaseManager
 {
-    public void PlayEffect(string song, float volume, float pitch, string key = "", float delta = 0.03f)
+    public const string NOT_FOUND = "[SOUNDMANAGER] EFFECT NOT FOUND ";
+
+    private readonly Dictionary<string, SoundElement> _effects = new();
+    // One setup reused for every request: effects are asked for many times a second and must not allocate.
+    private readonly SoundEffectSetup _setup = new();
+    private AudioSource? _audioSourceMusics;
+
+    /// <summary>The effect and music clips by name, set by the scene.</summary>
+    public Dictionary<string, AudioClip> effects = new();
+    public Dictionary<string, AudioClip> musics = new();
+
+    public void PlayEffect(string song, float volume = 1f, string key = "", float delta = 0.03f) =>
+        _PlayEffect(song, Setup(volume, 1f, false, null, 10f, key, delta));
+
+    public void PlayEffect(string song, float volume, float pitch, string key = "", float delta = 0.03f) =>
+        _PlayEffect(song, Setup(volume, pitch, false, null, 10f, key, delta));
+
+    public void PlayEffect(string song, float volume, float pitch, bool loop, string key = "", float delta = 0.03f) =>
+        _PlayEffect(song, Setup(volume, pitch, loop, null, 10f, key, delta));
+
+    public void PlayEffect(string song, float volume, float pitch, Transform spacialParent, float spacialMaxDistance,
+        bool loop = false, string key = "", float delta = 0.03f) =>
+        _PlayEffect(song, Setup(volume, pitch, loop, spacialParent, spacialMaxDistance, key, delta));
+
+    public void _PlayEffect(string song, SoundEffectSetup setup)
     {
+        if (!kvManager.kvConfig.SoundEffect || !kvManager.dataManager.GetSoundEffect()) return;
+        if (!effects.TryGetValue(song, out AudioClip? clip))
+        {
+            Log.Error(NOT_FOUND + song);
+            return;
+        }
+        string id = setup.key.Length == 0 ? song : song + setup.key;
+        float now = Time.Elapsed;
+        if (_effects.TryGetValue(id, out SoundElement? element) && element.audioSource.IsAlive)
+        {
+            if (now < element.time) return;
+        }
+        else
+        {
+            // New id, or its player went down with the object it was attached to.
+            var player = new GameObject("AudioSourceEffects-" + song);
+            player.Transform.SetParent(Transform, keepWorld: false);
+            element = new SoundElement(player.AddComponent<AudioSource>());
+            _effects[id] = element;
+        }
+
+        element.time = now + setup.delta;
+        AudioSource source = element.audioSource;
+        source.Volume = setup.volume;
+        source.Pitch = setup.pitch;
+        if (setup.spacialParent is not null)
+        {
+            source.Transform.SetParent(setup.spacialParent, keepWorld: false);
+            source.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            source.Spatial = true;
+            source.MaxDistance = setup.spacialMaxDistance;
+        }
+        if (setup.loop)
+        {
+            source.Clip = clip;
+            source.Loop = true;
+            source.Play();
+        }
+        else
+        {
+            source.PlayOneShot(clip);
+        }
+    }
+
+    public bool CanMusic() => kvManager.kvConfig.SoundMusic && kvManager.dataManager.GetSoundMusic();
+
+    public void PlayMusic(string song, float volume = 0.5f)
+    {
+        if (!musics.TryGetValue(song, out AudioClip? clip))
+        {
+            Log.Error(NOT_FOUND + song);
+            return;
+        }
+        if (_audioSourceMusics is null)
+        {
+            var player = new GameObject("AudioSourceMusics");
+            player.Transform.SetParent(Transform, keepWorld: false);
+            _audioSourceMusics = player.AddComponent<AudioSource>();
+        }
+        _audioSourceMusics.Clip = clip;
+        _audioSourceMusics.Volume = volume;
+        _audioSourceMusics.Loop = true;
+        if (CanMusic()) _audioSourceMusics.Play();
+    }
+
+    public void StopMusic() => _audioSourceMusics?.Stop();
+
+    // The engine's player has no pause: pausing stops the loop and resuming starts it again from the top,
+    // which for a looping background track sounds the same.
+    public void PauseMusic() => _audioSourceMusics?.Stop();
+
+    public void UnPauseMusic()
+    {
+        if (_audioSourceMusics is not null && CanMusic() && !_audioSourceMusics.IsPlaying) _audioSourceMusics.Play();
+    }
+
+    public void CheckStartStopMusic()
+    {
+        if (_audioSourceMusics is null) return;
+        if (kvManager.dataManager.GetSoundMusic()) UnPauseMusic();
+        else PauseMusic();
+    }
+
+    private SoundEffectSetup Setup(float volume, float pitch, bool loop, Transform? parent, float maxDistance, string key, float delta)
+    {
+        _setup.volume = volume;
+        _setup.pitch = pitch;
+        _setup.loop = loop;
+        _setup.spacialParent = parent;
+        _setup.spacialMaxDistance = maxDistance;
+        _setup.key = key;
+        _setup.delta = delta;
+        return _setup;
     }
 }

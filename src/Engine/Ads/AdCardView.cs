@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Ads;
+
+/// <summary>
+/// The look of the simulated ad card: a full-screen canvas above everything, a made-up product, a countdown
+/// ring, and a close button. Pressing the product counts as a click on the ad.
+/// </summary>
+internal static class AdCardView
+{
+    public const int SortOrder = 1000;
+
+    private static readonly Color Backdrop = Color.FromHex(0x2B1B5A);
+    private static readonly Color Panel = Color.FromHex(0xFFF4E0);
+    private static readonly Color Accent = Color.FromHex(0xFF7AB6);
+    private static readonly Color Ink = Color.FromHex(0x1E1640);
+    private static readonly Color Light = Color.FromHex(0xFFFFFF);
+
+    public static (UiText Countdown, UiImage Ring) Build(AdCard card)
+    {
+        GameObject root = card.GameObject;
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+
+        UiImage backdrop = Image(root.Transform, "Backdrop", UiSprite.Rectangle, Backdrop);
+        backdrop.BlocksInput = true;
+        Rect(backdrop).Stretched();
+
+        UiImage panel = Image(root.Transform, "Product", UiSprite.RoundedRectangle, Panel);
+        panel.CornerRadius = 80f;
+        Rect(panel).Centered(new Vector2(0f, -60f), new Vector2(1040f, 1700f));
+        UiButton product = panel.GameObject.AddComponent<UiButton>();
+        product.OnClick.AddListener(card.Click);
+
+        UiImage blob = Image(panel.Transform, "Blob", UiSprite.Circle, Accent);
+        Rect(blob).Centered(new Vector2(0f, 260f), new Vector2(620f, 620f));
+        UiImage shine = Image(blob.Transform, "Shine", UiSprite.Circle, new Color(1f, 1f, 1f, 0.55f));
+        Rect(shine).Centered(new Vector2(-140f, 150f), new Vector2(140f, 140f));
+
+        bool rewarded = card.Format == AdFormat.Rewarded;
+        Text(panel.Transform, "Headline", "SLIME SODA", 140f, Ink, new Vector2(0f, -200f), new Vector2(1000f, 180f));
+        Text(panel.Transform, "Line", "Now with 30% more goo!", 64f, Ink, new Vector2(0f, -360f), new Vector2(1000f, 100f));
+        Text(panel.Transform, "Note", rewarded ? "Watch to the end for your reward" : "Advertisement", 52f,
+            new Color(0.35f, 0.3f, 0.5f), new Vector2(0f, -700f), new Vector2(1000f, 90f));
+
+        UiImage ringBack = Image(root.Transform, "CountdownBack", UiSprite.Circle, new Color(0f, 0f, 0f, 0.45f));
+        Rect(ringBack).Anchored(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-150f, -170f), new Vector2(190f, 190f));
+        UiImage ring = Image(ringBack.Transform, "Ring", UiSprite.Ring, Accent);
+        ring.FillMethod = UiFillMethod.Radial;
+        Rect(ring).Stretched(8f);
+        UiText countdown = Text(ringBack.Transform, "Seconds", "", 80f, Light, Vector2.Zero, new Vector2(190f, 120f));
+
+        UiImage close = Image(root.Transform, "Close", UiSprite.Circle, new Color(0f, 0f, 0f, 0.45f));
+        Rect(close).Anchored(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(150f, -170f), new Vector2(190f, 190f));
+        UiImage cross = Image(close.Transform, "Cross", UiSprite.Close, Light);
+        Rect(cross).Stretched(45f);
+        close.GameObject.AddComponent<UiButton>().OnClick.AddListener(card.Close);
+
+        return (countdown, ring);
+    }
+
+    private static UiImage Image(Transform parent, string name, UiSprite sprite, Color color)
+    {
+        var node = new GameObject(name);
+        node.Transform.SetParent(parent, keepWorld: false);
+        node.AddComponent<UiRect>();
+        UiImage image = node.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.Color = color;
+        return image;
+    }
+
+    private static UiText Text(Transform parent, string name, string text, float size, Color color, Vector2 position, Vector2 box)
+    {
+        var node = new GameObject(name);
+        node.Transform.SetParent(parent, keepWorld: false);
+        node.AddComponent<UiRect>().Centered(position, box);
+        UiText label = node.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        return label;
+    }
+
+    private static UiRect Rect(Component component) => component.GetComponent<UiRect>()!;
+}

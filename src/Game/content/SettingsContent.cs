@@ -1,0 +1,47 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Tessaline;
+using static Korvane.UiKit;
+
+namespace Korvane;
+
+/// <summary>
+/// The settings panel: a card with the sound, music and vibration toggles in a row, the language button, the
+/// privacy button and the version line at the bottom. It starts closed; the screens' gear buttons open it.
+/// </summary>
+public static class SettingsContent
+{
+    private static readonly Vector2 ToggleSize = new(250f, 250f);
+
+    public static SettingManager Build(Transform hub)
+    {
+        GameObject panel = Node("SettingManager", hub);
+        panel.Rect().Stretched();
+        Cover("Shade", panel.Transform, Shade);
+        UiImage card = Card("Card", panel.Transform, new Vector2(0f, 40f), new Vector2(1060f, 1400f), Cream);
+        Text("Title", card.Transform, "SETTINGS", 110f, Ink, Top, new Vector2(0f, -130f), new Vector2(900f, 150f));
+
+        SettingManager settings = panel.AddComponent<SettingManager>();
+        settings.bClose = Button("Close", card.Transform, TopRight, new Vector2(-40f, -40f), new Vector2(170f, 170f), Coral, UiSprite.Close, "", round: true);
+
+        GameObject row = Node("Buttons", card.Transform);
+        row.Rect().Anchored(Center, Center, new Vector2(0f, 180f), new Vector2(1000f, 300f));
+        settings.panelBts = row;
+        settings.bSoundEffect = Button("SoundEffect", row.Transform, Center, new Vector2(-345f, 0f), ToggleSize, Sunny, UiSprite.Speaker, "SOUND");
+        settings.bSoundMusic = Button("SoundMusic", row.Transform, Center, new Vector2(-115f, 0f), ToggleSize, Sky, UiSprite.MusicNote, "MUSIC");
+        settings.bVibration = Button("Vibration", row.Transform, Center, new Vector2(115f, 0f), ToggleSize, Mint, UiSprite.Vibration, "BUZZ");
+        settings.bLang = Button("Language", row.Transform, Center, new Vector2(345f, 0f), ToggleSize, Cream, UiSprite.Rectangle, "EN");
+        settings.tLang = settings.bLang.GetComponentInChildren<UiText>();
+
+        settings.bDataPrivacy = Button("DataPrivacy", card.Transform, Center, new Vector2(0f, -240f), new Vector2(800f, 170f), Sky, UiSprite.Check, "PRIVACY");
+
+        GameObject version = Node("Version", card.Transform);
+        version.Rect().Anchored(Bottom, Center, new Vector2(0f, 110f), new Vector2(1000f, 120f));
+        version.AddComponent<UiImage>().Color = Color.Clear;
+        settings.bVersion = version.AddComponent<UiButton>();
+        settings.tVersion = Text("Label", version.Transform, "", 48f, new Color(0.35f, 0.37f, 0.45f), Center, Vector2.Zero, new Vector2(1000f, 80f));
+
+        panel.SetActive(false);
+        return settings;
+    }
+}

@@ -1,0 +1,63 @@
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The game's sound effects, synthesised at start-up: no sound files ship with the game.
+/// "Pop2" is the bright pop of a slime sucked into the gun; "Slime" is the wet squelch of a slime landing in a pen.
+/// </summary>
+public static class SoundsContent
+{
+    public const int SAMPLE_RATE = 22050;
+
+    public static AudioClip[] Effects() => new[] { Pop(), Slime() };
+
+    /// <summary>The effects by clip name, as the sound manager looks them up.</summary>
+    public static Dictionary<string, AudioClip> EffectsByName()
+    {
+        var clips = new Dictionary<string, AudioClip>();
+        foreach (AudioClip clip in Effects()) clips[clip.Name] = clip;
+        return clips;
+    }
+
+    /// <summary>A falling sine chirp with a fast decay: 90 ms, 900 Hz down to 260 Hz.</summary>
+    public static AudioClip Pop()
+    {
+        const float length = 0.09f;
+        var samples = new float[(int)(SAMPLE_RATE * length)];
+        float phase = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / SAMPLE_RATE;
+            float progress = t / length;
+            float frequency = 260f + 640f * (1f - progress) * (1f - progress);
+            phase += 2f * MathF.PI * frequency / SAMPLE_RATE;
+            float attack = MathF.Min(1f, t / 0.004f);
+            float envelope = attack * MathF.Exp(-progress * 5f);
+            samples[i] = 0.8f * envelope * MathF.Sin(phase);
+        }
+        return AudioClip.FromSamples("Pop2", samples, SAMPLE_RATE);
+    }
+
+    /// <summary>A low wobbling tone with a little filtered noise: 220 ms of squelch.</summary>
+    public static AudioClip Slime()
+    {
+        const float length = 0.22f;
+        var samples = new float[(int)(SAMPLE_RATE * length)];
+        var noise = new Random(7);
+        float phase = 0f;
+        float smoothedNoise = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / SAMPLE_RATE;
+            float progress = t / length;
+            float frequency = 150f + 60f * MathF.Sin(2f * MathF.PI * 22f * t) + 90f * progress;
+            phase += 2f * MathF.PI * frequency / SAMPLE_RATE;
+            smoothedNoise += 0.18f * ((float)noise.NextDouble() * 2f - 1f - smoothedNoise);
+            float attack = MathF.Min(1f, t / 0.01f);
+            float envelope = attack * (1f - progress) * (1f - progress);
+            samples[i] = envelope * (0.65f * MathF.Sin(phase) + 0.35f * smoothedNoise);
+        }
+        return AudioClip.FromSamples("Slime", samples, SAMPLE_RATE);
+    }
+}

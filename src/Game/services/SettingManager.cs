@@ -1,0 +1,114 @@
+using Korvane.Engine;
+using Korvane.Engine.Device;
+
+namespace Korvane.Tessaline;
+
+/// <summary>
+/// The settings panel: sound, music and vibration toggles (each only when the configuration offers it), the
+/// language button, the data-privacy button, and the version line. A double tap on the version line within
+/// <see cref="DOUBLE_TAP"/> seconds opens the ad network's debugger, for support sessions.
+/// </summary>
+public class SettingManager : BaseManager
+{
+    public const float DOUBLE_TAP = 0.3f;
+
+    public static readonly Color COLOR_ON = new(1f, 1f, 1f, 1f);
+    public static readonly Color COLOR_OFF = new(0.7f, 0.7f, 0.7f, 1f);
+
+    public UiButton bClose = null!;
+    public UiButton bDataPrivacy = null!;
+    public UiButton bSoundEffect = null!;
+    public UiButton bSoundMusic = null!;
+    public UiButton bVibration = null!;
+    public GameObject panelBts = null!;
+    public UiButton bLang = null!;
+    public UiText? tLang;
+    public UiText tVersion = null!;
+    public UiButton bVersion = null!;
+
+    private float _versionLastClick;
+
+    private KVConfig Config => kvManager.kvConfig;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        bSoundEffect.GameObject.SetActive(Config.SoundEffect);
+        bSoundMusic.GameObject.SetActive(Config.SoundMusic);
+        bVibration.GameObject.SetActive(Config.Vibration);
+        bLang.GameObject.SetActive(false);
+
+        string version = "v" + Device.AppVersion + "  sdk" + KVConfig.VERSION;
+        string sample = ABTestingManager.GetPlayerSample();
+        if (sample.Length > 0) version += " (" + sample + ")";
+        tVersion.Text = version;
+        bVersion.OnClick.AddListener(OnVersionTap);
+    }
+
+    protected override void Start()
+    {
+        I18nManager? i18n = kvManager.i18nManager;
+        if (i18n is not null && i18n.LanguageCount > 1)
+        {
+            bLang.GameObject.SetActive(true);
+            ShowLanguage(i18n);
+            bLang.OnClick.AddListener(() =>
+            {
+                i18n.NextLanguages();
+                ShowLanguage(i18n);
+            });
+        }
+        panelBts.SetActive(bSoundEffect.GameObject.ActiveSelf || bSoundMusic.GameObject.ActiveSelf ||
+                           bVibration.GameObject.ActiveSelf || bLang.GameObject.ActiveSelf);
+
+        bClose.OnClick.AddListener(() => GameObject.SetActive(false));
+        bDataPrivacy.OnClick.AddListener(() => kvManager.adsManager.DisplayGDPR());
+        bSoundEffect.OnClick.AddListener(() =>
+        {
+            kvManager.dataManager.ToggleSoundEffect();
+            UpdateIHM();
+        });
+        bSoundMusic.OnClick.AddListener(() =>
+        {
+            kvManager.dataManager.ToggleSoundMusic();
+            kvManager.soundManager.CheckStartStopMusic();
+            UpdateIHM();
+        });
+        bVibration.OnClick.AddListener(() =>
+        {
+            kvManager.dataManager.ToggleVibration();
+            kvManager.vibrationManager.LightImpact(0.03f, "");
+            UpdateIHM();
+        });
+        UpdateIHM();
+    }
+
+    public void Show() => GameObject.SetActive(true);
+
+    /// <summary>Tints each offered toggle by its stored setting; toggles the configuration hides are left alone.</summary>
+    public void UpdateIHM()
+    {
+        KVDataManager data = kvManager.dataManager;
+        if (Config.SoundEffect) Tint(bSoundEffect, data.GetSoundEffect());
+        if (Config.SoundMusic) Tint(bSoundMusic, data.GetSoundMusic());
+        if (Config.Vibration) Tint(bVibration, data.GetVibration());
+    }
+
+    private void OnVersionTap()
+    {
+        float now = Time.Elapsed;
+        if (now - _versionLastClick < DOUBLE_TAP) kvManager.adsManager.ShowMediationDebugger();
+        _versionLastClick = now;
+    }
+
+    private void ShowLanguage(I18nManager i18n)
+    {
+        if (tLang is not null) tLang.Text = i18n.GetCurrentStrite();
+    }
+
+    private static void Tint(UiButton button, bool on)
+    {
+        UiImage? image = button.GetComponent<UiImage>();
+        if (image is not null) image.Color = on ? COLOR_ON : COLOR_OFF;
+    }
+}

@@ -1,0 +1,129 @@
+using Korvane.Engine;
+using Korvane.Tessaline;
+
+namespace Korvane.Tests.Services;
+
+public class SettingManagerTests
+{
+    private static SettingManager Open(ServicesFixture services, KVConfig? config = null)
+    {
+        KVManager hub = services.Launch(config);
+        services.Frames(2);
+        hub.settingManager.Show();
+        services.Frames(1);
+        return hub.settingManager;
+    }
+
+    [Theory]
+    [InlineData(0.25f, 1)]
+    [InlineData(0.35f, 0)]
+    public void Two_taps_on_the_version_line_open_the_debugger_only_when_close_together(float apart, int expected)
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services);
+        services.Seconds(1f);
+
+        settings.bVersion.Click();
+        services.Seconds(apart);
+        settings.bVersion.Click();
+
+        Assert.Equal(expected, services.Network.MediationDebuggerOpened);
+    }
+
+    [Fact]
+    public void A_third_tap_soon_after_the_second_opens_the_debugger_again()
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services);
+        services.Seconds(1f);
+
+        settings.bVersion.Click();
+        services.Seconds(0.25f);
+        settings.bVersion.Click();
+        services.Seconds(0.1f);
+        settings.bVersion.Click();
+
+        Assert.Equal(2, services.Network.MediationDebuggerOpened);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "v1.0.0  sdk1.30.0")]
+    [InlineData(new[] { "B" }, "v1.0.0  sdk1.30.0 (1-B)")]
+    public void The_version_line_names_the_app_the_library_and_the_sample(string[] samples, string expected)
+    {
+        using var services = new ServicesFixture();
+        Application.Version = "1.0.0";
+        services.Store.SetString(ABTestingManager.PLAYER_SAMPLE, samples.Length == 0 ? "" : "1-B");
+        SettingManager settings = Open(services, ServicesFixture.Config(c => c.ABSamples = samples));
+
+        Assert.Equal(expected, settings.tVersion.Text);
+    }
+
+    [Fact]
+    public void Toggles_flip_the_stored_setting_and_the_tint()
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services);
+        UiImage music = settings.bSoundMusic.GetComponent<UiImage>()!;
+        Assert.Equal(SettingManager.COLOR_ON, music.Color);
+
+        settings.bSoundMusic.Click();
+
+        Assert.False(services.Hub.dataManager.GetSoundMusic());
+        Assert.Equal(SettingManager.COLOR_OFF, music.Color);
+        Assert.Equal(SettingManager.COLOR_ON, settings.bSoundEffect.GetComponent<UiImage>()!.Color);
+    }
+
+    [Fact]
+    public void A_toggle_the_configuration_switches_off_is_hidden_and_never_tinted()
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services, ServicesFixture.Config(c => c.Vibration = false));
+        UiImage vibration = settings.bVibration.GetComponent<UiImage>()!;
+        Color before = vibration.Color;
+        settings.bSoundEffect.Click();
+
+        Assert.False(settings.bVibration.GameObject.ActiveSelf);
+        Assert.Equal(before, vibration.Color);
+        Assert.True(settings.panelBts.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_every_toggle_off_and_one_language_the_button_row_is_hidden()
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services, ServicesFixture.Config(c =>
+        {
+            c.SoundEffect = false;
+            c.SoundMusic = false;
+            c.Vibration = false;
+        }));
+
+        Assert.False(settings.panelBts.ActiveSelf);
+        Assert.False(settings.bLang.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_close_button_closes_the_panel()
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services);
+        settings.bClose.Click();
+        Assert.False(settings.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_notice_follows_the_network_while_checked()
+    {
+        using var services = new ServicesFixture();
+        NoInternetManager notice = services.Launch().noInternetManager;
+        Assert.False(notice.canvas.ActiveSelf);
+
+        Application.InternetReachable = false;
+        notice.CheckInternet();
+        Assert.True(notice.canvas.ActiveSelf);
+        Application.InternetReachable = true;
+        notice.CheckInternet();
+        Assert.False(notice.canvas.ActiveSelf);
+    }
+}
