@@ -1,7 +1,16 @@
 namespace Korvane.Engine.Storage;
 
-/// <summary>Where game code finds the settings store; the composition root installs the persistent one.</summary>
+/// <summary>
+/// Where game code finds the settings store. The composition root sets the real store at start-up; until then,
+/// and in tests, it is a store in memory.
+/// </summary>
 public static class SettingsStore
 {
-    public static ISettingsStore Current { get; set; } = new MemorySettingsStore();
+    private static ISettingsStore _current = new MemorySettingsStore();
+
+    public static ISettingsStore Current
+    {
+        get => _current;
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
 }

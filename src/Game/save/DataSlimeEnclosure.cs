@@ -2,9 +2,10 @@ using System.Numerics;
 
 namespace Korvane;
 
-/// <summary>A snapshot of one slime object: its colour, world position and local scale. Nothing stores it.</summary>
+/// <summary>A snapshot of one slime object, produced on request; nothing stores it.</summary>
 public class DataSlimeEnclosure
 {
+    /// <summary>The slime material's colour.</summary>
     public Vector4 SlimeColor;
     public Vector3 SlimePosition;
     public Vector3 SlimeScale;

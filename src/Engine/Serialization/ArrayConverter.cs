@@ -1,0 +1,26 @@
+using System.Text.Json;
+
+namespace Korvane.Engine.Serialization;
+
+/// <summary>An array is written like a list and read into a new array of the stored length.</summary>
+internal sealed class ArrayConverter<T> : JsonValueConverter<T[]?>
+{
+    private readonly ListConverter<T> _list;
+
+    public ArrayConverter(JsonValueConverter<T> element) => _list = new ListConverter<T>(element);
+
+    public override void Write(Utf8JsonWriter writer, T[]? value, JsonRecordForm form)
+    {
+        if (value is null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+
+        writer.WriteStartArray();
+        foreach (T item in value) _list.WriteElement(writer, item, form);
+        writer.WriteEndArray();
+    }
+
+    public override T[]? Read(ref Utf8JsonReader reader, T[]? existing) => _list.Read(ref reader, null)?.ToArray();
+}

@@ -1,0 +1,28 @@
+using System.Text.Json;
+
+namespace Korvane.Engine.Serialization;
+
+/// <summary>
+/// Writes and reads one kind of value. Read starts on the value's first token and ends on its last one.
+/// <paramref name="existing"/> is what the field holds now: records apply the text onto it, lists replace it.
+/// </summary>
+internal abstract class JsonValueConverter<T>
+{
+    public abstract void Write(Utf8JsonWriter writer, T value, JsonRecordForm form);
+
+    public abstract T Read(ref Utf8JsonReader reader, T existing);
+
+    protected static JsonRecordException Unexpected(ref Utf8JsonReader reader, string expected) =>
+        JsonRecordException.At($"expected {expected}, found {Describe(reader.TokenType)}", reader.TokenStartIndex);
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        JsonTokenType.Null => "null",
+        _ => token.ToString(),
+    };
+}

@@ -1,0 +1,21 @@
+using System.Text.Json;
+
+namespace Korvane.Engine.Serialization;
+
+internal sealed class StringConverter : JsonValueConverter<string?>
+{
+    public static readonly StringConverter Instance = new();
+
+    public override void Write(Utf8JsonWriter writer, string? value, JsonRecordForm form)
+    {
+        if (value is null) writer.WriteNullValue();
+        else writer.WriteStringValue(value);
+    }
+
+    public override string? Read(ref Utf8JsonReader reader, string? existing) => reader.TokenType switch
+    {
+        JsonTokenType.String => reader.GetString(),
+        JsonTokenType.Null => null,
+        _ => throw Unexpected(ref reader, "a string"),
+    };
+}

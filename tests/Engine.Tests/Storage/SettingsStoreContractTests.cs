@@ -1,0 +1,100 @@
+using Korvane.Engine.Storage;
+
+namespace Korvane.Engine.Tests.Storage;
+
+/// <summary>What every settings store promises, checked on both the SQLite store and the one in memory.</summary>
+public sealed class SettingsStoreContractTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<IDisposable> _open = new();
+
+    public static TheoryData<string> Stores => new() { "memory", "sqlite" };
+
+    private ISettingsStore Create(string kind)
+    {
+        if (kind == "memory") return new MemorySettingsStore();
+        SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        _open.Add(store);
+        return store;
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void AbsentKeysGiveTheDefaults(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        Assert.False(store.HasKey("LEVEL1"));
+        Assert.Equal(0, store.GetInt("LEVEL1"));
+        Assert.Equal(7, store.GetInt("LEVEL1", 7));
+        Assert.Equal(1.5f, store.GetFloat("SPEED1", 1.5f));
+        Assert.Equal("", store.GetString("PSEUDO1"));
+        Assert.Equal("Player", store.GetString("PSEUDO1", "Player"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ValuesReadBackExactly(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        store.SetInt("i", int.MinValue);
+        store.SetFloat("f", 0.1f);
+        store.SetString("s", "quote \" backslash \\ 'single' é 🙂");
+        Assert.Equal(int.MinValue, store.GetInt("i"));
+        Assert.Equal(0.1f, store.GetFloat("f"));
+        Assert.Equal("quote \" backslash \\ 'single' é 🙂", store.GetString("s"));
+        Assert.True(store.HasKey("i") && store.HasKey("f") && store.HasKey("s"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ATypedReadOfAnotherTypeGivesTheDefault(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        store.SetInt("k", 3);
+        Assert.Equal(9f, store.GetFloat("k", 9f));
+        Assert.Equal("x", store.GetString("k", "x"));
+
+        store.SetString("k", "3");
+        Assert.Equal(-1, store.GetInt("k", -1));
+
+        store.SetFloat("k", 3f);
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal(3f, store.GetFloat("k"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void DeleteKeyAndDeleteAllErase(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.DeleteKey("a");
+        Assert.False(store.HasKey("a"));
+        Assert.True(store.HasKey("b"));
+        store.DeleteKey("never-there");
+
+        store.DeleteAll();
+        Assert.False(store.HasKey("b"));
+        store.Save();
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void KeysAreDataNeverSql(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        const string hostile = "x'); DELETE FROM settings; --";
+        store.SetInt("keep", 1);
+        store.SetString(hostile, "v");
+        Assert.Equal("v", store.GetString(hostile));
+        store.DeleteKey(hostile);
+        Assert.Equal(1, store.GetInt("keep"));
+    }
+
+    public void Dispose()
+    {
+        foreach (IDisposable d in _open) d.Dispose();
+        _folder.Dispose();
+    }
+}

@@ -1,0 +1,84 @@
+using Korvane.Engine.Storage;
+
+namespace Korvane.Engine.Tests.Storage;
+
+public sealed class SqliteSettingsStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    private string StorePath => _folder.File(SqliteSettingsStore.FileName);
+
+    [Fact]
+    public void WritesSurviveClosingAndReopening()
+    {
+        using (SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path))
+        {
+            store.SetString("gloopstead1", "{\"BankAccount\":12}");
+            store.SetInt("LEVEL1", 4);
+        }
+
+        using SqliteSettingsStore reopened = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        Assert.Equal("{\"BankAccount\":12}", reopened.GetString("gloopstead1"));
+        Assert.Equal(4, reopened.GetInt("LEVEL1"));
+    }
+
+    [Fact]
+    public void TheFileIsReadableByItsOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        store.SetInt("a", 1);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(StorePath));
+    }
+
+    [Fact]
+    public void AnExistingFileWithWiderAccessIsNarrowed()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (SqliteSettingsStore.OpenInFolder(_folder.Path))
+        {
+        }
+
+        File.SetUnixFileMode(StorePath, (UnixFileMode)0b110_100_100);
+        using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(StorePath));
+    }
+
+    [Theory]
+    [InlineData("not a database at all, just some words that fill more than a header would")]
+    [InlineData("SQLite format 3\0 followed by a header that is not one")]
+    public void AFileThatIsNotAStoreIsReportedAndLeftAsItIs(string content)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(content.PadRight(4096, '#'));
+        File.WriteAllBytes(StorePath, bytes);
+
+        var error = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.OpenInFolder(_folder.Path));
+
+        Assert.Equal(StorePath, error.FilePath);
+        Assert.Contains(StorePath, error.Message);
+        Assert.Equal(bytes, File.ReadAllBytes(StorePath));
+    }
+
+    [Fact]
+    public void AStoreHeldByAnotherOpeningIsReportedAsLocked()
+    {
+        using SqliteSettingsStore first = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        first.SetInt("a", 1);
+
+        var error = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.OpenInFolder(_folder.Path));
+
+        Assert.Contains("locked", error.Message);
+        first.SetInt("a", 2);
+        Assert.Equal(2, first.GetInt("a"));
+    }
+
+    [Fact]
+    public void AMissingFolderIsReportedWithTheFileName()
+    {
+        string path = Path.Combine(_folder.Path, "absent", SqliteSettingsStore.FileName);
+        var error = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.Open(path));
+        Assert.Equal(path, error.FilePath);
+    }
+
+    public void Dispose() => _folder.Dispose();
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Korvane.Engine.Serialization;
+
+namespace Korvane.Tests.Save;
+
+/// <summary>The save text of the records, byte for byte: older saves and other readers rely on its exact form.</summary>
+public class SaveTextTests
+{
+    private const string DefaultIsland =
+        "{\"KeysPos\":{\"x\":0.0,\"y\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0},\"IslandNumber\":0,\"IsOpen\":false," +
+        "\"Bridges\":[{\"Active\":false,\"NextIsland\":0,\"IDBridge\":0},{\"Active\":false,\"NextIsland\":0,\"IDBridge\":1}," +
+        "{\"Active\":false,\"NextIsland\":0,\"IDBridge\":2}],\"Slimes\":{\"IDSlimes\":[],\"NumberSlimes\":0,\"maxSlime\":0}," +
+        "\"Enclosure\":{\"ColorPart\":[],\"SizePart\":[]},\"ID\":0}";
+
+    private const string DefaultRoot =
+        "{\"DataWS\":{\"ArticleIndex\":1,\"Price\":0},\"DataC\":{\"index\":0,\"IDPrefab\":[],\"indexSlime\":[],\"Speed\":0.0," +
+        "\"IDBag\":0,\"IDVacuum\":0,\"upNewShop\":{\"Capacity\":10,\"AspiMultiplicate\":1.0,\"price\":0}},\"BankAccount\":0," +
+        "\"DataMap\":{\"Mainkeys\":[],\"Secondarykeys\":[],\"MainDataIsland\":[],\"SecondaryDataIsland\":[]}," +
+        "\"lastIslandPos\":{\"x\":0.0,\"y\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0},\"VisitedIsland\":[]," +
+        "\"dataMenuShop\":{\"ID\":[],\"valueFill\":[],\"shopIndex\":[]}}";
+
+    [Fact]
+    public void DefaultRootIsWrittenExactly() => Assert.Equal(DefaultRoot, JsonRecords.ToJson(new DataGloopstead()));
+
+    [Fact]
+    public void DefaultIslandIsWrittenExactlyAsAnElementOfTheMainList()
+    {
+        var map = new DataMap();
+        map.MainDataIsland.Add(new DataIsland());
+        string text = JsonRecords.ToJson(map);
+        Assert.Equal("{\"Mainkeys\":[],\"Secondarykeys\":[],\"MainDataIsland\":[" + DefaultIsland + "],\"SecondaryDataIsland\":[]}", text);
+    }
+
+    [Fact]
+    public void FreshWeaponShopIsWrittenExactly() =>
+        Assert.Equal("{\"ArticleIndex\":1,\"Price\":0}", JsonRecords.ToJson(new DataWeaponShop()));
+
+    [Theory]
+    [InlineData(45f, 0f, "{\"x\":45.0,\"y\":0.0,\"normalized\":{\"x\":1.0,\"y\":0.0,\"magnitude\":1.0,\"sqrMagnitude\":1.0},\"magnitude\":45.0,\"sqrMagnitude\":2025.0}")]
+    [InlineData(0f, 0f, "{\"x\":0.0,\"y\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0}")]
+    public void GridKeysAreWrittenExactly(float x, float y, string expected)
+    {
+        var root = new DataGloopstead { lastIslandPos = new Vector2(x, y) };
+        string text = JsonRecords.ToJson(root);
+        Assert.Contains("\"lastIslandPos\":" + expected + ",", text);
+    }
+}
