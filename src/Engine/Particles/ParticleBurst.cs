@@ -1,0 +1,4 @@
+namespace Korvane.Engine;
+
+/// <summary><see cref="Count"/> particles emitted at once, <see cref="Time"/> seconds into each emission cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

@@ -1,0 +1,11 @@
+namespace Korvane.Engine;
+
+/// <summary>Where a particle system's particles live.</summary>
+public enum ParticleSimulationSpace
+{
+    /// <summary>In the system's own axes: they move with its object (a bag on the farmer's back).</summary>
+    Local,
+
+    /// <summary>In the world: once emitted they stay behind when the object moves (a coin burst).</summary>
+    World,
+}

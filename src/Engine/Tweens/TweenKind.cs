@@ -1,0 +1,16 @@
+namespace Korvane.Engine;
+
+/// <summary>What a tween writes each frame.</summary>
+internal enum TweenKind
+{
+    Move,
+    MoveLocal,
+    Scale,
+    LocalRotate,
+    ShakePosition,
+    ShakeRotation,
+    ShakeValue,
+    Path,
+    Float,
+    Delay,
+}
