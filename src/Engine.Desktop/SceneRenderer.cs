@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
+    private readonly ParticleDrawer _particles;
     private readonly List<Renderer> _transparent = new();
     private RlMaterial _material;
     private Material? _lastMaterial;
@@ -24,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _particles = new ParticleDrawer(_meshes, _textures.White);
     }
 
     public int DrawCalls { get; private set; }
@@ -56,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         Color fog = camera.FogEnabled ? camera.FogColor : camera.BackgroundColor;
         Vector2 fogRange = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : new Vector2(1e6f, 2e6f);
         _shader.SetFrame(GlSpace.Point(lighting.Direction), light, lighting.AmbientColor, eyeGl, fog, fogRange);
+        _particles.SetFrame(GlSpace.Point(lighting.Direction), light, lighting.AmbientColor, eyeGl, fog, fogRange);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(new RlCamera(eyeGl, targetGl, upGl, camera.FieldOfView, CameraProjection.Perspective));
@@ -69,6 +72,8 @@ internal sealed class SceneRenderer : IDisposable
             if (material.Color.A < 0.999f) { _transparent.Add(r); continue; }
             DrawOne(r, material);
         }
+        _particles.Draw(registry.ParticleSources);
+        DrawCalls += _particles.DrawCalls;
         for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], _transparent[i].Material!);
         _transparent.Clear();
         Raylib.EndMode3D();
@@ -106,6 +111,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

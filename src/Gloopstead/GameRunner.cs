@@ -1,5 +1,6 @@
 using Korvane;
 using Korvane.Engine;
+using Korvane.Engine.Desktop;
 
 namespace Gloopstead;
 
@@ -38,18 +39,44 @@ public sealed class GameRunner
         Log.AddSink(new FileLogSink(Path.Combine(dataDir, "gloopstead.log")));
         Rng.Seed(_options.Seed ?? Environment.TickCount);
 
+        if (!_options.Headless && !DesktopHost.TryDetectDisplay(out string displayError))
+        {
+            _err.WriteLine(displayError);
+            return Program.ExitUsage;
+        }
+
         var scene = new Scene("Gloopstead");
         Scene = scene;
         Scene.Active = scene;
+        InputSystem.Install(scene);
         scene.Build(GameScene.Build());
 
-        var host = new HeadlessHost(scene);
-        int frames = host.Run(_options.Frames, _options.Seconds);
+        int frames;
+        float? fps = null;
+        if (_options.Headless)
+        {
+            var host = new HeadlessHost(scene);
+            frames = host.Run(_options.Frames, _options.Seconds);
+        }
+        else
+        {
+            var window = new DesktopHost();
+            int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
+                _options.Screenshot, _options.Frames, _options.Seconds));
+            if (code != 0)
+            {
+                _err.WriteLine(window.Error);
+                scene.Quit();
+                return code;
+            }
+            frames = window.FramesRun;
+            fps = window.AverageFps is double average ? (float)average : null;
+        }
         float seconds = Time.Elapsed;
         scene.Quit();
 
         if (_options.Frames is not null || _options.Seconds is not null)
-            _out.WriteLine(Summarise(frames, seconds, fps: null).ToJson());
+            _out.WriteLine(Summarise(frames, seconds, fps).ToJson());
         return Program.ExitOk;
     }
 

@@ -5,7 +5,7 @@ namespace Korvane.WindowSmoke;
 
 /// <summary>
 /// The busiest picture the game makes, in miniature: nine islands on a 3 x 3 grid, thirty bobbing slimes on each,
-/// the sea, a follow-style camera and a HUD with a coin counter, a settings button and a play button.
+/// the sea, a ring of particles, a follow-style camera and a HUD with a coin counter, a settings button and a play button.
 /// </summary>
 internal static class SmokeScene
 {
@@ -80,7 +80,11 @@ internal static class SmokeScene
         camera.FogStart = 60f;
         camera.FogEnd = 190f;
 
-        scene.Build(sea, world, cameraObject, BuildHud());
+        var fountain = new GameObject("Fountain");
+        fountain.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        fountain.AddComponent<CoinFountain>();
+
+        scene.Build(sea, world, fountain, cameraObject, BuildHud());
         InputSystem.Install(scene);
         return scene;
     }

@@ -17,8 +17,6 @@ public sealed class NavigationArea : Component
     /// <summary>Height of the walkable plane above the object's origin, in its local units.</summary>
     public float Height { get; set; }
 
-    public int PolygonCount => _localPolygons.Count;
-
     /// <summary>Adds a convex polygon given by its corners (x, z) in local space, in either winding.</summary>
     public NavigationArea AddPolygon(params Vector2[] corners)
     {

@@ -20,6 +20,4 @@ internal struct Aabb
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
     public readonly Aabb Inflated(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
-
-    public readonly Aabb Union(in Aabb other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 }

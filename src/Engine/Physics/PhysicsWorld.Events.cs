@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Korvane.Engine;
@@ -20,7 +21,8 @@ public sealed partial class PhysicsWorld
                 if (!c.IsLive) continue;
                 int i = c.Index;
                 _candidates.Clear();
-                _staticGrid.Query(_bounds[i], _candidates);
+                _triggerGrid.Query(_bounds[i], _candidates);
+                if (c.IsTrigger) _solidGrid.Query(_bounds[i], _candidates);
                 if (withBodyGrid) _bodyGrid.Query(_bounds[i], _candidates);
                 Dedupe(_candidates);
                 for (int k = 0; k < _candidates.Count; k++)
@@ -48,7 +50,7 @@ public sealed partial class PhysicsWorld
         _events.Add(new PhysicsEvent { Kind = existed ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter, A = a, B = b });
     }
 
-    private void RecordContact(Collider a, Collider b, in Contact contact, System.Numerics.Vector3 velocity)
+    private void RecordContact(Collider a, Collider b, in Contact contact, Vector3 velocity)
     {
         ref PairState pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, PairKey(a, b), out bool existed);
         pair.A = a;
@@ -63,7 +65,7 @@ public sealed partial class PhysicsWorld
             B = b,
             Point = contact.Point,
             Normal = contact.Normal,
-            RelativeVelocity = velocity - (b.Body?.Velocity ?? System.Numerics.Vector3.Zero),
+            RelativeVelocity = velocity - (b.Body?.Velocity ?? Vector3.Zero),
         });
     }
 

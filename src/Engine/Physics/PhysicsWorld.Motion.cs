@@ -58,15 +58,20 @@ public sealed partial class PhysicsWorld
     private void Sweep(Rigidbody body, Vector3 start, Vector3 moveDelta, Vector3 meanVelocity, float dt, bool dynamic, Vector3 incoming, ref Vector3 velocity)
     {
         float thinnest = float.MaxValue;
-        foreach (Collider c in body.Colliders)
+        List<Collider> colliders = body.Colliders;
+        for (int n = 0; n < colliders.Count; n++)
         {
+            Collider c = colliders[n];
             if (!c.IsLive) continue;
             _shapes[c.Index] = c.ComputeShape();
             if (!c.IsTrigger) thinnest = MathF.Min(thinnest, _shapes[c.Index].Thickness);
         }
+        body.ShapesStep = StepCount;
         if (thinnest == float.MaxValue)
         {
-            body.Transform.Position = start + moveDelta + meanVelocity * dt;
+            Vector3 offset = moveDelta + meanVelocity * dt;
+            body.Transform.Position = start + offset;
+            TranslateShapes(body, offset);
             return;
         }
 
@@ -92,8 +97,12 @@ public sealed partial class PhysicsWorld
 
     private void TranslateShapes(Rigidbody body, Vector3 offset)
     {
-        foreach (Collider c in body.Colliders)
+        List<Collider> colliders = body.Colliders;
+        for (int n = 0; n < colliders.Count; n++)
+        {
+            Collider c = colliders[n];
             if (c.IsLive) _shapes[c.Index].Translate(offset);
+        }
     }
 
     /// <summary>Pushes the body's solid colliders out of the solids they overlap; true when the velocity changed.</summary>
@@ -101,24 +110,27 @@ public sealed partial class PhysicsWorld
     {
         totalPush = Vector3.Zero;
         bool impact = false;
+        List<Collider> colliders = body.Colliders;
         for (int pass = 0; pass < ResolvePasses; pass++)
         {
             bool pushed = false;
-            foreach (Collider c in body.Colliders)
+            for (int n = 0; n < colliders.Count; n++)
             {
-                if (!c.IsLive || c.IsTrigger) continue;
+                Collider c = colliders[n];
+                if (c.IsTrigger || !c.IsLive) continue;
                 int i = c.Index;
+                int layer = c.GameObject.Layer;
                 Aabb reach = _shapes[i].Bounds().Inflated(Skin);
                 _candidates.Clear();
-                _staticGrid.Query(reach, _candidates);
+                _solidGrid.Query(reach, _candidates);
                 if (dynamic) _bodyGrid.Query(reach, _candidates);
                 Dedupe(_candidates);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     int j = _candidates[k];
+                    if (!_bounds[j].Overlaps(reach)) continue;
                     Collider other = _colliders[j];
-                    if (other.IsTrigger || other.Body == body || !_bounds[j].Overlaps(reach)) continue;
-                    if (!LayerCollisions.Interact(c.GameObject.Layer, other.GameObject.Layer)) continue;
+                    if (other.IsTrigger || other.Body == body || !LayerCollisions.Interact(layer, other.GameObject.Layer)) continue;
                     if (!ShapeTests.TryContact(_shapes[i], _shapes[j], Skin, out Contact contact)) continue;
                     if (dynamic) RecordContact(c, other, contact, velocity);
                     if (contact.Depth <= 0f) continue;

@@ -12,11 +12,13 @@ namespace Korvane.Engine;
 public sealed partial class PhysicsWorld : IPhysicsService
 {
     /// <summary>Broad-phase cell edge: about a slime's wander step, so a slime sits in one to four cells.</summary>
-    private const float CellSize = 5f;
+    private const float CellSize = 10f;
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly SpatialGrid _staticGrid = new(CellSize);
+    // Static solids and static triggers are kept apart: contacts only look at solids, and a solid body collider only at triggers.
+    private readonly SpatialGrid _solidGrid = new(CellSize);
+    private readonly SpatialGrid _triggerGrid = new(CellSize);
     private readonly SpatialGrid _bodyGrid = new(CellSize);
     private readonly List<int> _candidates = new();
     private WorldShape[] _shapes = new WorldShape[64];
@@ -25,6 +27,11 @@ public sealed partial class PhysicsWorld : IPhysicsService
     private int _seenStamp;
     private int _nextSerial;
     private bool _attachmentsDirty;
+    private bool _bodyGridUsed;
+    private bool _staticGridDirty = true;
+
+    /// <summary>Per collider: which static grid holds it (0 none, 1 solids, 2 triggers).</summary>
+    private byte[] _staticGridOf = new byte[64];
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -62,7 +69,9 @@ public sealed partial class PhysicsWorld : IPhysicsService
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _bounds, size);
             Array.Resize(ref _seen, size);
+            Array.Resize(ref _staticGridOf, size);
         }
+        _staticGridOf[collider.Index] = 0;
         _attachmentsDirty = true;
     }
 
@@ -75,7 +84,10 @@ public sealed partial class PhysicsWorld : IPhysicsService
         Collider moved = _colliders[last];
         _colliders[index] = moved;
         moved.Index = index;
+        _staticGridOf[index] = _staticGridOf[last];
+        _bounds[index] = _bounds[last];
         _colliders.RemoveAt(last);
+        _staticGridDirty = true;
         collider.World = null;
         collider.Index = -1;
         collider.Body = null;
@@ -111,6 +123,7 @@ public sealed partial class PhysicsWorld : IPhysicsService
     {
         if (!_attachmentsDirty) return;
         _attachmentsDirty = false;
+        _staticGridDirty = true;
         foreach (Rigidbody body in _bodies) body.Colliders.Clear();
         foreach (Collider collider in _colliders)
         {
@@ -126,12 +139,7 @@ public sealed partial class PhysicsWorld : IPhysicsService
         RefreshAttachments();
         _events.Clear();
         BuildStaticGrid();
-        bool needBodyGrid = PrepareBodyGrid();
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            Rigidbody body = _bodies[i];
-            if (body.IsKinematic && body.IsLive) MoveKinematic(body);
-        }
+        bool needBodyGrid = MoveKinematicBodies();
         if (needBodyGrid) InsertBodies(kinematic: true);
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -145,34 +153,65 @@ public sealed partial class PhysicsWorld : IPhysicsService
         Dispatch();
     }
 
+    /// <summary>
+    /// Refreshes the static colliders' shapes, and rebuilds the static grids only when one of them moved,
+    /// changed kind or came or went: islands stand still for thousands of steps.
+    /// </summary>
     private void BuildStaticGrid()
     {
-        _staticGrid.Clear();
+        bool dirty = _staticGridDirty;
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            if (c.Body is not null || !c.IsLive) continue;
+            byte grid = c.Body is not null || !c.IsLive ? (byte)0 : c.IsTrigger ? (byte)2 : (byte)1;
+            if (grid != _staticGridOf[i])
+            {
+                _staticGridOf[i] = grid;
+                dirty = true;
+            }
+            if (grid == 0) continue;
             _shapes[i] = c.ComputeShape();
-            _bounds[i] = _shapes[i].Bounds();
-            _staticGrid.Insert(i, _bounds[i]);
+            Aabb bounds = _shapes[i].Bounds();
+            if (bounds.Min != _bounds[i].Min || bounds.Max != _bounds[i].Max)
+            {
+                _bounds[i] = bounds;
+                dirty = true;
+            }
+        }
+        if (!dirty) return;
+        _staticGridDirty = false;
+        _solidGrid.Clear();
+        _triggerGrid.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_staticGridOf[i] == 1) _solidGrid.Insert(i, _bounds[i]);
+            else if (_staticGridOf[i] == 2) _triggerGrid.Insert(i, _bounds[i]);
         }
     }
 
     /// <summary>
-    /// The body grid is only needed when a dynamic body may hit a kinematic one or a body carries a trigger;
-    /// without either, body-to-body pairs can produce nothing and the grid is skipped.
+    /// Moves the kinematic bodies and tells whether the body grid is needed: only when a dynamic body may hit
+    /// a kinematic one or a body carries a trigger; without either, body-to-body pairs can produce nothing.
     /// </summary>
-    private bool PrepareBodyGrid()
+    private bool MoveKinematicBodies()
     {
-        _bodyGrid.Clear();
-        foreach (Rigidbody body in _bodies)
+        bool needBodyGrid = false;
+        for (int b = 0; b < _bodies.Count; b++)
         {
+            Rigidbody body = _bodies[b];
             if (!body.IsLive) continue;
-            if (!body.IsKinematic && body.Colliders.Count > 0) return true;
-            foreach (Collider c in body.Colliders)
-                if (c.IsTrigger) return true;
+            List<Collider> colliders = body.Colliders;
+            if (!body.IsKinematic)
+            {
+                needBodyGrid |= colliders.Count > 0;
+                continue;
+            }
+            for (int k = 0; k < colliders.Count && !needBodyGrid; k++) needBodyGrid = colliders[k].IsTrigger;
+            MoveKinematic(body);
         }
-        return false;
+        if (_bodyGridUsed) _bodyGrid.Clear();
+        _bodyGridUsed = needBodyGrid;
+        return needBodyGrid;
     }
 
     private void InsertBodies(bool kinematic)
@@ -180,11 +219,12 @@ public sealed partial class PhysicsWorld : IPhysicsService
         foreach (Rigidbody body in _bodies)
         {
             if (body.IsKinematic != kinematic || !body.IsLive) continue;
+            bool fresh = body.ShapesStep == StepCount;
             foreach (Collider c in body.Colliders)
             {
                 if (!c.IsLive) continue;
                 int i = c.Index;
-                _shapes[i] = c.ComputeShape();
+                if (!fresh) _shapes[i] = c.ComputeShape();
                 _bounds[i] = _shapes[i].Bounds();
                 _bodyGrid.Insert(i, _bounds[i]);
             }
@@ -193,13 +233,18 @@ public sealed partial class PhysicsWorld : IPhysicsService
 
     private void RefreshBodyShapes()
     {
-        foreach (Rigidbody body in _bodies)
+        for (int b = 0; b < _bodies.Count; b++)
         {
+            Rigidbody body = _bodies[b];
             if (!body.IsLive) continue;
-            foreach (Collider c in body.Colliders)
+            // A body swept this step already holds its final shapes.
+            bool fresh = body.ShapesStep == StepCount;
+            List<Collider> colliders = body.Colliders;
+            for (int k = 0; k < colliders.Count; k++)
             {
+                Collider c = colliders[k];
                 if (!c.IsLive) continue;
-                _shapes[c.Index] = c.ComputeShape();
+                if (!fresh) _shapes[c.Index] = c.ComputeShape();
                 _bounds[c.Index] = _shapes[c.Index].Bounds();
             }
         }

@@ -56,6 +56,9 @@ public sealed class Rigidbody : Component
     /// <summary>Accelerations from forces, applied and cleared by the next step.</summary>
     internal Vector3 PendingAcceleration { get; set; }
 
+    /// <summary>The step whose sweep last computed this body's collider shapes.</summary>
+    internal long ShapesStep { get; set; } = -1;
+
     internal bool HasMoveTarget { get; private set; }
     internal Vector3 MoveTarget { get; private set; }
     internal bool HasRotationTarget { get; private set; }

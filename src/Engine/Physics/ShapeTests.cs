@@ -47,12 +47,17 @@ internal static class ShapeTests
 
     private static Contact RoundBox(in WorldShape round, in WorldShape box)
     {
+        // Ground and walls are mostly axis-aligned, and most round shapes are spheres: skip what those do not need.
+        bool turned = box.Rotation != Quaternion.Identity;
         Quaternion inverse = Quaternion.Conjugate(box.Rotation);
-        Vector3 a = Vector3.Transform(round.A - box.Center, inverse);
-        Vector3 b = Vector3.Transform(round.B - box.Center, inverse);
+        Vector3 a = turned ? Vector3.Transform(round.A - box.Center, inverse) : round.A - box.Center;
+        Vector3 p = a;
+        if (round.A != round.B)
+        {
+            Vector3 b = turned ? Vector3.Transform(round.B - box.Center, inverse) : round.B - box.Center;
+            p = DeepestPoint(a, b, box.HalfExtents);
+        }
         Vector3 h = box.HalfExtents;
-        Vector3 p = DeepestPoint(a, b, h);
-
         Vector3 q = Vector3.Abs(p) - h;
         float outside = Vector3.Max(q, Vector3.Zero).Length();
         Vector3 localNormal;
@@ -73,12 +78,11 @@ internal static class ShapeTests
             localSurface = WithComponent(p, axis, sign * Component(h, axis));
             signedDistance = Component(q, axis);
         }
-        Vector3 normal = Vector3.Transform(localNormal, box.Rotation);
         return new Contact
         {
-            Normal = normal,
+            Normal = turned ? Vector3.Transform(localNormal, box.Rotation) : localNormal,
             Depth = round.Radius - signedDistance,
-            Point = Vector3.Transform(localSurface, box.Rotation) + box.Center,
+            Point = (turned ? Vector3.Transform(localSurface, box.Rotation) : localSurface) + box.Center,
         };
     }
 

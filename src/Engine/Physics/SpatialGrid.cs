@@ -65,7 +65,7 @@ internal sealed class SpatialGrid
     /// <summary>Appends the items that may overlap <paramref name="bounds"/> (with repeats).</summary>
     public void Query(in Aabb bounds, List<int> results)
     {
-        results.AddRange(_oversized);
+        if (_oversized.Count > 0) results.AddRange(_oversized);
         CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount)
         {

@@ -52,15 +52,23 @@ internal static class PrimitiveMeshes
         b.Triangle(first, first + 2, first + 3);
     }
 
-    private static void AddSphere(Builder b)
+    /// <summary>A sphere of diameter 1 with few faces, for particles that are small on screen and many.</summary>
+    public static Mesh BuildBall(int rings, int segments)
+    {
+        var b = new Builder();
+        AddSphere(b, rings, segments);
+        return b.Finish("Ball", PrimitiveKind.Custom);
+    }
+
+    private static void AddSphere(Builder b, int rings = SphereRings, int segments = RoundSegments)
     {
         var profile = new List<ProfilePoint>();
-        for (int i = 0; i <= SphereRings; i++)
+        for (int i = 0; i <= rings; i++)
         {
-            float phi = -MathF.PI / 2 + MathF.PI * i / SphereRings;
-            profile.Add(new ProfilePoint(0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(phi), (float)i / SphereRings));
+            float phi = -MathF.PI / 2 + MathF.PI * i / rings;
+            profile.Add(new ProfilePoint(0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(phi), (float)i / rings));
         }
-        AddLathe(b, profile);
+        AddLathe(b, profile, segments);
     }
 
     private static void AddCapsule(Builder b)
@@ -123,23 +131,23 @@ internal static class PrimitiveMeshes
     /// Sweeps a profile (radius, height, normal in the radius-height plane) around the y axis.
     /// The profile must run so that the outward normal lies to its right, as it does going up the outside.
     /// </summary>
-    private static void AddLathe(Builder b, List<ProfilePoint> profile)
+    private static void AddLathe(Builder b, List<ProfilePoint> profile, int segments = RoundSegments)
     {
         int first = b.Count;
-        int columns = RoundSegments + 1;
+        int columns = segments + 1;
         foreach (ProfilePoint p in profile)
         {
-            for (int j = 0; j <= RoundSegments; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float theta = 2 * MathF.PI * j / RoundSegments;
+                float theta = 2 * MathF.PI * j / segments;
                 float c = MathF.Cos(theta), s = MathF.Sin(theta);
                 b.Add(new Vector3(p.Radius * c, p.Y, p.Radius * s), new Vector3(p.NormalRadius * c, p.NormalY, p.NormalRadius * s),
-                    new Vector2((float)j / RoundSegments, p.V));
+                    new Vector2((float)j / segments, p.V));
             }
         }
         for (int i = 0; i < profile.Count - 1; i++)
         {
-            for (int j = 0; j < RoundSegments; j++)
+            for (int j = 0; j < segments; j++)
             {
                 int a = first + i * columns + j, d = a + 1;
                 int bb = a + columns, c = bb + 1;

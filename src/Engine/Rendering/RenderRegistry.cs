@@ -5,12 +5,23 @@ public sealed class RenderRegistry
 {
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<IParticleRenderSource> _particles = new();
 
     /// <summary>Renderers of active objects; order is not meaningful (removal swaps the last one in).</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
     /// <summary>Cameras of active objects, in order of activation.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Particle sets drawn after the opaque renderers.</summary>
+    public IReadOnlyList<IParticleRenderSource> ParticleSources => _particles;
+
+    public void AddParticles(IParticleRenderSource source)
+    {
+        if (!_particles.Contains(source)) _particles.Add(source);
+    }
+
+    public void RemoveParticles(IParticleRenderSource source) => _particles.Remove(source);
 
     /// <summary>The first enabled camera of an active object.</summary>
     public Camera? MainCamera

@@ -48,9 +48,9 @@ public static class EnclosureContent
         wall.Layer = Layers.Enclosure;
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(Size, FenceHeight, 0.3f);
-        for (int i = 0; i <= 4; i++)
+        for (int i = 0; i <= 2; i++)
         {
-            float x = -Size / 2f + Size * i / 4f;
+            float x = -Size / 2f + Size * i / 2f;
             WorldShapes.Piece(side, "Picket", Mesh.Cube, WorldMaterials.Fence, new Vector3(x, FenceHeight / 2f, 0f), new Vector3(0.3f, FenceHeight, 0.3f));
             WorldShapes.Piece(side, "Tip", Mesh.Cone, WorldMaterials.Fence, new Vector3(x, FenceHeight + 0.2f, 0f), new Vector3(0.35f, 0.4f, 0.35f));
         }

@@ -134,9 +134,9 @@ public static class IslandParts
             GameObject rail = WorldShapes.Piece(door, "Rail", Mesh.Cube, WorldMaterials.Wood, new Vector3(x, 0.9f, DeckLength / 2f), new Vector3(0.25f, 0.25f, length - 2f));
             Solid(rail, Layers.Default);
             rail.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 8f, 1f);
-            for (int i = 1; i < 4; i++)
+            for (int i = 1; i < 3; i++)
             {
-                float z = DeckLength * i / 4f;
+                float z = DeckLength * i / 3f;
                 WorldShapes.Piece(door, "RailPost", Mesh.Cube, WorldMaterials.Wood, new Vector3(x, 0.4f, z), new Vector3(0.3f, 1.2f, 0.3f));
                 WorldShapes.Piece(door, "Pile", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(x, -2f, z), new Vector3(0.5f, 4f, 0.5f));
             }

@@ -35,33 +35,36 @@ public static class SceneryMapContent
     private static readonly Material Cloud = new("Cloud", Color.FromHex(0xFFFFFF)) { Glossiness = 0f };
     private static readonly Material EveningCloud = new("EveningCloud", Color.FromHex(0xFFD2B8)) { Glossiness = 0f };
     private static readonly Material Ember = new("Ember", Color.FromHex(0xFF6A3D)) { Glossiness = 0.5f };
+    private static readonly Material Buoy = new("Buoy", Color.FromHex(0xE8453C)) { Glossiness = 0.5f };
     private static readonly Material Lighthouse = new("Lighthouse", Color.FromHex(0xF2F2F2)) { Glossiness = 0.2f };
 
     private static GameObject Morning()
     {
         GameObject root = Root("Map0", MorningSea, Color.FromHex(0x8FD3F4), new Color(0.58f, 0.64f, 0.72f));
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 12; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            var at = new Vector3(side * (260f + 40f * (i % 3)), -1f, -120f + 110f * i);
+            var at = new Vector3(side * (215f + 20f * (i % 3)), -1f, -60f + 70f * i);
             Islet(root, at, 14f + 4f * (i % 3), WorldMaterials.Rock, WorldMaterials.Grass);
             if (i % 3 == 0) LighthouseOn(root, at + new Vector3(0f, 8f, 0f));
         }
         Clouds(root, Cloud);
+        SeaMarks(root, WorldMaterials.Rock, Buoy);
         return root;
     }
 
     private static GameObject Evening()
     {
         GameObject root = Root("Map1", EveningSea, Color.FromHex(0xF6B38A), new Color(0.7f, 0.55f, 0.55f));
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 12; i++)
         {
             float side = i % 2 == 0 ? 1f : -1f;
-            var at = new Vector3(side * (270f + 30f * (i % 3)), -1f, -100f + 115f * i);
+            var at = new Vector3(side * (220f + 15f * (i % 3)), -1f, -40f + 75f * i);
             Islet(root, at, 18f + 5f * (i % 2), WorldMaterials.DarkRock, WorldMaterials.DarkRock);
             if (i % 2 == 0) WorldShapes.Piece(root, "Ember", Mesh.Sphere, Ember, at + new Vector3(0f, 17f + 5f * (i % 2), 0f), new Vector3(4f, 2f, 4f));
         }
         Clouds(root, EveningCloud);
+        SeaMarks(root, WorldMaterials.DarkRock, Ember);
         return root;
     }
 
@@ -94,11 +97,34 @@ public static class SceneryMapContent
         WorldShapes.Piece(root, "Lamp", Mesh.Sphere, WorldMaterials.Gold, at + new Vector3(0f, 12.8f, 0f), new Vector3(2f, 2f, 2f));
     }
 
+    /// <summary>
+    /// Rocks and buoys in the sea between islands. They stand on the corners between grid cells, where no
+    /// island and no bridge can ever be, over the first stretch of the path.
+    /// </summary>
+    private static void SeaMarks(GameObject root, Material rock, Material buoy)
+    {
+        for (int column = -5; column < 5; column++)
+        {
+            for (int row = -1; row < 14; row++)
+            {
+                int hash = (column * 73856093) ^ (row * 19349663);
+                if ((hash & 3) != 0) continue;
+                var at = new Vector3(22.5f + 45f * column, -1.2f, 22.5f + 45f * row);
+                if ((hash & 4) == 0) WorldShapes.Rock(root, at, 2.2f + (hash >> 3 & 1), hash & 255);
+                else
+                {
+                    WorldShapes.Piece(root, "Buoy", Mesh.Capsule, buoy, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.7f, 0.8f));
+                    WorldShapes.Piece(root, "BuoyTop", Mesh.Sphere, WorldMaterials.Gold, at + new Vector3(0f, 1.6f, 0f), new Vector3(0.45f, 0.45f, 0.45f));
+                }
+            }
+        }
+    }
+
     private static void Clouds(GameObject root, Material cloud)
     {
         for (int i = 0; i < 10; i++)
         {
-            var at = new Vector3(-220f + 50f * i, 55f + 6f * (i % 3), 60f + 70f * (i % 4) + 20f * i);
+            var at = new Vector3(-200f + 45f * i, 38f + 6f * (i % 3), 50f + 40f * (i % 4) + 15f * i);
             GameObject puff = WorldShapes.Piece(root, "Cloud", Mesh.Sphere, cloud, at, new Vector3(26f, 7f, 14f));
             WorldShapes.Piece(puff, "Puff", Mesh.Sphere, cloud, new Vector3(0.25f, 0.4f, 0f), new Vector3(0.6f, 1.2f, 0.9f));
         }

@@ -13,7 +13,8 @@ public static class SlimeContent
     /// <summary>The kind of the bonus slime; no island record names it, so it never clashes with the map's kinds.</summary>
     public const int BonusKind = 50;
 
-    private static readonly uint[] KindColours = { 0x7ED957, 0x4FC3F7, 0xFF77C8, 0xFFA53D, 0xA77BFF, 0xFFE14D, 0xFF5252, 0x2EE6C8 };
+    // Bright colours that stand out from the grass; no kind is green.
+    private static readonly uint[] KindColours = { 0x5FD4FF, 0xFF77C8, 0xFFA53D, 0xA77BFF, 0xFFE14D, 0xFF5252, 0x2EE6C8, 0x3D5AFE };
     private static readonly int[] KindValues = { 1, 2, 3, 5, 8, 12, 18, 25 };
 
     public static readonly IReadOnlyList<Template> Kinds =
@@ -31,7 +32,7 @@ public static class SlimeContent
 
     private static GameObject Kind(int kind)
     {
-        float size = 1f + 0.06f * kind;
+        float size = 1.3f + 0.06f * kind;
         GameObject root = Body("Slime" + kind, KindMaterials[kind], size);
         var slime = root.GetComponent<SlimeKor>()!;
         slime._ID = kind;
@@ -42,7 +43,7 @@ public static class SlimeContent
 
     private static GameObject BuildBonus()
     {
-        GameObject root = Body("SlimeBonus", BonusMaterial, 1.1f);
+        GameObject root = Body("SlimeBonus", BonusMaterial, 1.45f);
         var slime = root.GetComponent<SlimeKor>()!;
         slime._ID = BonusKind;
         slime.ValueSlime = 40;
@@ -74,11 +75,9 @@ public static class SlimeContent
         skin.Motion = MotionRole.SlimeBody;
         slime.mesh = skin;
 
-        foreach (float x in new[] { -0.22f, 0.22f })
-        {
-            GameObject eye = WorldShapes.Piece(body, "Eye", Mesh.Sphere, WorldMaterials.SlimeEye, new Vector3(x, 0.12f, 0.4f), new Vector3(0.22f, 0.28f, 0.12f));
-            WorldShapes.Piece(eye, "Pupil", Mesh.Sphere, WorldMaterials.SlimePupil, new Vector3(0f, -0.05f, 0.35f), new Vector3(0.55f, 0.55f, 0.5f));
-        }
+        // Glossy dark eyes catch the light as a highlight, so one piece per eye reads as a cute face.
+        foreach (float x in new[] { -0.2f, 0.2f })
+            WorldShapes.Piece(body, "Eye", Mesh.Sphere, WorldMaterials.SlimePupil, new Vector3(x, 0.12f, 0.44f), new Vector3(0.16f, 0.24f, 0.1f));
         slime.BonesAttraction = WorldShapes.Empty(root, "BoneAttraction", new Vector3(0f, 0.5f, 0f));
         return root;
     }
