@@ -41,18 +41,22 @@ internal sealed class ParticleDrawer : IDisposable
             int count = source.ParticleCount;
             if (count <= 0) continue;
             if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+            int drawn = 0;
             for (int i = 0; i < count; i++)
             {
                 ParticleVisual p = source.GetParticle(i);
+                // A transparent particle is an empty slot (the bag and the pens hide slots that way).
+                if (p.Color.A == 0 || p.Size <= 0f) continue;
                 Vector3 at = GlSpace.Point(p.Position);
                 // Raylib wants column-major matrices: the transpose of ours. The colour sits in the row GL never reads as a transform.
-                _instances[i] = new Matrix4x4(
+                _instances[drawn++] = new Matrix4x4(
                     p.Size, 0, 0, at.X,
                     0, p.Size, 0, at.Y,
                     0, 0, p.Size, at.Z,
                     p.Color.R / 255f, p.Color.G / 255f, p.Color.B / 255f, 1f);
             }
-            Raylib.DrawMeshInstanced(ball, _material, _instances, count);
+            if (drawn == 0) continue;
+            Raylib.DrawMeshInstanced(ball, _material, _instances, drawn);
             DrawCalls++;
         }
     }

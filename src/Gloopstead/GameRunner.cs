@@ -1,6 +1,8 @@
 using Korvane;
 using Korvane.Engine;
 using Korvane.Engine.Desktop;
+using Korvane.Engine.Storage;
+using Korvane.Tessaline;
 
 namespace Gloopstead;
 
@@ -45,11 +47,36 @@ public sealed class GameRunner
             return Program.ExitUsage;
         }
 
+        SqliteSettingsStore store;
+        try
+        {
+            store = SqliteSettingsStore.OpenInFolder(dataDir);
+        }
+        catch (SettingsStoreException e)
+        {
+            _err.WriteLine(e.Message);
+            return Program.ExitStore;
+        }
+        using var storeLifetime = store;
+        SettingsStore.Current = store;
+        Korvane.Engine.Device.Device.ProbeNetwork();
+
+        GameObject[] roots;
+        try
+        {
+            roots = GameScene.Build(_options.Seed);
+        }
+        catch (KVConfigException e)
+        {
+            _err.WriteLine(e.Message);
+            return Program.ExitUsage;
+        }
+
         var scene = new Scene("Gloopstead");
         Scene = scene;
         Scene.Active = scene;
         InputSystem.Install(scene);
-        scene.Build(GameScene.Build());
+        scene.Build(roots);
 
         int frames;
         float? fps = null;
@@ -74,6 +101,7 @@ public sealed class GameRunner
         }
         float seconds = Time.Elapsed;
         scene.Quit();
+        store.Save();
 
         if (_options.Frames is not null || _options.Seconds is not null)
             _out.WriteLine(Summarise(frames, seconds, fps).ToJson());

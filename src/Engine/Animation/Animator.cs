@@ -5,7 +5,7 @@ namespace Korvane.Engine;
 /// procedural motion (walk swing, bob, squash), a clock that runs while the animator is switched on, and
 /// named animation events delivered to the scripts on the same object.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IAnimationParameters
 {
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -17,6 +17,9 @@ public sealed class Animator : Behaviour
 
     /// <summary>Seconds of animation played so far (game time times <see cref="Speed"/>); it stands still while the animator is off.</summary>
     public float PlaybackTime { get; private set; }
+
+    /// <summary>True while the animator is switched on and its object active: the renderer moves the body only then.</summary>
+    public bool IsAnimating => IsActiveAndEnabled;
 
     public void SetBool(string name, bool value) => _bools[name] = value;
 

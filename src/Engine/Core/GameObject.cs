@@ -129,6 +129,10 @@ public sealed class GameObject
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component =>
         Scene.RequireActive().Instantiate(original, position, rotation);
 
+    /// <summary>Makes a copy of the template that owns <paramref name="original"/> under a parent and returns the matching component.</summary>
+    public static T Instantiate<T>(T original, Transform parent) where T : Component =>
+        Scene.RequireActive().Instantiate(original, parent);
+
     /// <summary>Asks for the object's destruction at the end of the frame.</summary>
     public static void Destroy(GameObject? obj)
     {

@@ -131,7 +131,13 @@ public sealed partial class Scene
         return obj;
     }
 
-    internal T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component
+    internal T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component =>
+        InstantiateMatching(original, template => Instantiate(template, position, rotation, null));
+
+    internal T Instantiate<T>(T original, Transform parent) where T : Component =>
+        InstantiateMatching(original, template => Instantiate(template, parent));
+
+    private static T InstantiateMatching<T>(T original, Func<Template, GameObject> place) where T : Component
     {
         GameObject source = original.GameObject;
         GameObject templateRoot = source;
@@ -145,7 +151,7 @@ public sealed partial class Scene
         Template template = templateRoot.Template
             ?? throw new InvalidOperationException($"'{source.Name}' was not made from a template and cannot be copied.");
         int componentIndex = ComponentIndex(source, original);
-        GameObject copy = Instantiate(template, position, rotation, null);
+        GameObject copy = place(template);
         GameObject target = copy;
         for (int i = path.Count - 1; i >= 0; i--) target = target.Transform.GetChild(path[i]).GameObject;
         return (T)target.Components[componentIndex];

@@ -8,7 +8,7 @@ namespace Korvane.Engine;
 /// without reordering the living, so a layout made with <see cref="PreEmitSlots"/> keeps particle k as slot k.
 /// Code reads and rewrites the buffer with <see cref="GetParticles(Span{Particle})"/> and <see cref="SetParticles(ReadOnlySpan{Particle}, int)"/>.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IParticleRenderSource
 {
     public const float Gravity = 9.81f;
 
@@ -183,15 +183,26 @@ public sealed class ParticleSystem : Behaviour
         if (_registeredIn is not null || GameObject.Scene is null) return;
         _registeredIn = GameObject.Scene;
         _registeredIn.GetService<ParticleRegistry>().Add(this);
+        _registeredIn.GetService<RenderRegistry>().AddParticles(this);
     }
 
     protected internal override void OnDisable()
     {
         _registeredIn?.GetService<ParticleRegistry>().Remove(this);
+        _registeredIn?.GetService<RenderRegistry>().RemoveParticles(this);
         _registeredIn = null;
     }
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
+
+    bool IParticleRenderSource.IsVisible => _count > 0 && IsActiveAndEnabled;
+
+    ParticleVisual IParticleRenderSource.GetParticle(int index)
+    {
+        ref readonly Particle p = ref _particles[index];
+        if (SimulationSpace == ParticleSimulationSpace.World) return new ParticleVisual(p.Position, p.StartColor, p.StartSize);
+        return new ParticleVisual(Transform.TransformPoint(p.Position), p.StartColor, p.StartSize * Transform.LossyScale.X);
+    }
 
     private void StepParticles(float dt)
     {

@@ -80,10 +80,11 @@ public static class JsonRecords
     public static T FromUtf8<T>(ReadOnlySpan<byte> utf8)
         where T : class
     {
+        if (utf8.IsEmpty) throw new JsonRecordException("The text is empty.");
         var reader = new Utf8JsonReader(utf8, ReaderOptions);
         try
         {
-            if (!reader.Read()) throw new JsonRecordException("The text is empty.");
+            reader.Read();
             T? value = ConverterCache<T>.Instance.Read(ref reader, default!);
             if (reader.Read()) throw JsonRecordException.At("the text goes on after the value", reader.TokenStartIndex);
             return value ?? throw new JsonRecordException($"The text is null where {typeof(T).Name} was expected.");

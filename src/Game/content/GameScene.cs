@@ -1,27 +1,60 @@
+using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
 
 /// <summary>
-/// The game's scene, built in code: the controller, the save store, the resource loader, the service hub,
-/// the player, the camera and the screens, in the order the game expects to find them.
+/// The game's scene, built in code. The service hub comes first so that it exists before any game component is
+/// created; then the controller with the map generator, the save store, the resource loader, the player, the
+/// camera holder with its follow camera, the screens and the world's own managers.
 /// </summary>
 public static class GameScene
 {
-    public static GameObject[] Build()
+    /// <summary>Where the follow camera sits relative to the farmer: behind and above, looking down on the island.</summary>
+    private static readonly Vector3 CameraOffset = new(0f, 26f, -17f);
+
+    public static GameObject[] Build(int? seed = null)
     {
-        var game = new GameObject("Game");
-        game.AddComponent<Game>();
+        GameObject hub = ServicesContent.BuildHub();
+
+        var gameObject = new GameObject("Game");
+        Game game = gameObject.AddComponent<Game>();
+        game.defaultMatSlime = new Material("DefaultSlime", Color.White);
+        game.defaultMatWeapon = new Material("DefaultWeapon", Color.White);
+        GameObject[] worldRoots = WorldContent.Configure(game, seed);
+
         var data = new GameObject("DataManager");
         data.AddComponent<DataManager>();
+
         var resources = new GameObject("ResourcesManager");
-        resources.AddComponent<ResourcesManager>();
-        var hub = new GameObject("KVManager");
-        hub.AddComponent<Tessaline.KVManager>();
+        resources.AddComponent<ResourcesManager>()._maps = SceneryMapContent.Maps.Select(t => t.Require<Map>()).ToArray();
+
         var player = new GameObject("Player");
         player.AddComponent<Player>();
-        var cam = new GameObject("Cam");
-        cam.AddComponent<Cam>();
-        return new[] { hub, game, data, resources, player, cam };
+
+        GameObject cam = BuildCamera();
+
+        ScreenSet screens = ScreensContent.Build();
+        game.menuHome = screens.Home;
+        game.menuGame = screens.Game;
+        game.menuLose = screens.Lose;
+        game.menuWin = screens.Win;
+
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root };
+        roots.AddRange(worldRoots);
+        return roots.ToArray();
+    }
+
+    private static GameObject BuildCamera()
+    {
+        var holder = new GameObject("Cam");
+        Cam cam = holder.AddComponent<Cam>();
+        var view = new GameObject("MainCamera");
+        view.Transform.SetParent(holder.Transform, keepWorld: false);
+        view.AddComponent<Camera>().FieldOfView = 50f;
+        var follow = view.AddComponent<FollowCamera>();
+        follow.Offset = CameraOffset;
+        cam.kvCamera = view;
+        return holder;
     }
 }

@@ -1,6 +1,147 @@
+using Korvane.Engine;
+using Korvane.Engine.Serialization;
+using Korvane.Engine.Storage;
+
 namespace Korvane;
 
-/// <summary>The save store of the game.</summary>
-public class DataManager : KVBehaviour
+/// <summary>
+/// The game's save store: the save record as one JSON text under "gloopstead1", and the level, map, pseudonym and
+/// character counters, all in the settings store. A file variant in the data folder stands beside it, unused by the game.
+/// </summary>
+public class DataManager : ADataManager
 {
+    public const string PSEUDO = "PSEUDO";
+    public const string LEVEL = "LEVEL";
+    public const string MAP = "MAP";
+    public const string NUMCHARACTER = "NUMCHARACTER";
+    public const string GLOOPSTEAD = "gloopstead";
+    public const int DEFAULT_LEVEL = 0;
+    public const int DEFAULT_MAP = 1;
+
+    /// <summary>Appended to the full key of an unreadable save to keep its text out of the way of the new game.</summary>
+    public const string UNREADABLE_SUFFIX = ".unreadable";
+
+    private const string NoSave = "{}";
+
+    public DataManager()
+        : base("", 1)
+    {
+    }
+
+    /// <summary>The file of the file variant: "gloopstead" in the data folder.</summary>
+    public static string JsonFilePath => Path.Combine(Application.DataPath, GLOOPSTEAD);
+
+    public void SaveIntoPlayerPref(DataGloopstead data) => SetObject(GLOOPSTEAD, data);
+
+    /// <summary>The saved record, or a record of defaults when none is saved; an unreadable text raises <see cref="JsonRecordException"/>.</summary>
+    public DataGloopstead GetSaveInPlayerPref() => GetObject<DataGloopstead>(GLOOPSTEAD, NoSave);
+
+    /// <summary>
+    /// The start-up's read of the save, which never locks the player out: a text that cannot be read as a sound
+    /// record is moved to "gloopstead1.unreadable" (replacing an older one) so nothing is thrown away, the reason is
+    /// logged as an error, and the answer is "no save" with a record of defaults.
+    /// </summary>
+    /// <returns>True when a readable save was found.</returns>
+    public bool TryGetSaveInPlayerPref(out DataGloopstead data)
+    {
+        string text = GetString(GLOOPSTEAD, NoSave);
+        string? fault;
+        try
+        {
+            data = JsonRecords.FromJson<DataGloopstead>(text);
+            fault = SaveIntegrity.FindFault(data);
+        }
+        catch (JsonRecordException e)
+        {
+            data = new DataGloopstead();
+            fault = e.Message;
+        }
+
+        if (fault is null) return text != NoSave;
+
+        string key = GetKey(GLOOPSTEAD);
+        // Copied before it is removed, so that a crash between the two writes still leaves the text somewhere.
+        SettingsStore.Current.SetString(key + UNREADABLE_SUFFIX, text);
+        DeleteKey(GLOOPSTEAD);
+        data = new DataGloopstead();
+        Log.Error($"The saved game under \"{key}\" cannot be read: {fault}. It is kept under \"{key}{UNREADABLE_SUFFIX}\" and a new game starts.");
+        return false;
+    }
+
+    /// <summary>True when a text other than "{}" is stored.</summary>
+    public bool SaveGloopsteadExist() => CheckSave(GLOOPSTEAD, NoSave);
+
+    public int GetLevel() => GetInt(LEVEL, DEFAULT_LEVEL);
+
+    public int NextLevel()
+    {
+        int next = GetLevel() + 1;
+        SetInt(LEVEL, next);
+        return next;
+    }
+
+    public int PrevLevel()
+    {
+        int previous = Math.Max(GetLevel() - 1, DEFAULT_LEVEL);
+        SetInt(LEVEL, previous);
+        return previous;
+    }
+
+    public int GetMap() => GetInt(MAP, DEFAULT_MAP);
+
+    public int NextMap()
+    {
+        int next = GetMap() + 1;
+        SetInt(MAP, next);
+        return next;
+    }
+
+    public int PrevMap()
+    {
+        int previous = Math.Max(GetMap() - 1, DEFAULT_MAP);
+        SetInt(MAP, previous);
+        return previous;
+    }
+
+    public string GetPseudo() => GetString(PSEUDO, "Player");
+
+    public void SetPseudo(string pseudo) => SetString(PSEUDO, pseudo);
+
+    public int GetNumCharacter() => GetInt(NUMCHARACTER, -1);
+
+    public void SetNumCharacter(int num) => SetInt(NUMCHARACTER, num);
+
+    public void UnlockNumCharacter(int num) => SetInt(CharacterKey(num), 1);
+
+    /// <summary>Character 0 is always unlocked.</summary>
+    public bool IsUnlockNumCharacter(int num)
+    {
+        UnlockNumCharacter(0);
+        return GetInt(CharacterKey(num), 0) == 1;
+    }
+
+    /// <summary>Writes the record to the file through a temporary file, so a crash never leaves half a file.</summary>
+    public void SaveIntoJson(DataGloopstead data)
+    {
+        string path = JsonFilePath;
+        string temporary = path + ".tmp";
+        byte[] text = System.Text.Encoding.UTF8.GetBytes(JsonRecords.ToJson(data, JsonRecordForm.FieldsOnly));
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temporary, options))
+        {
+            stream.Write(text);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    public DataGloopstead GetIntoJson() => JsonRecords.FromJson<DataGloopstead>(File.ReadAllText(JsonFilePath));
+
+    public bool ExistJson() => File.Exists(JsonFilePath);
+
+    public void DeleteJson() => File.Delete(JsonFilePath);
+
+    private static string CharacterKey(int num) => NUMCHARACTER + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -199,8 +199,12 @@ public class MenuShop : KVBehaviour
     /// <summary>Puts the loaded record's progress back into the rows, by position; an empty record keeps the rows as built.</summary>
     public void SetData()
     {
-        DataMenuShop? data = GAME?.DataGloopstead?.dataMenuShop;
-        if (data is null || data.ID.Count == 0) return;
+        if (GAME?.DataGloopstead?.dataMenuShop is { } data) SetData(data);
+    }
+
+    public void SetData(DataMenuShop data)
+    {
+        if (data.ID.Count == 0) return;
         int rows = Math.Min(_menuShop.Count, Math.Min(data.ID.Count, Math.Min(data.valueFill.Count, data.shopIndex.Count)));
         for (int p = 0; p < rows; p++)
         {

@@ -89,6 +89,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void The_renderer_finds_the_animator_above_a_body_piece_and_sees_it_switched_off()
+    {
+        using var engine = new EngineFixture();
+        (Animator animator, _) = Build(engine);
+        var leg = new GameObject("leg");
+        SkinnedMeshRenderer piece = leg.AddComponent<SkinnedMeshRenderer>();
+        leg.Transform.SetParent(animator.Transform, keepWorld: false);
+
+        Assert.Same(animator, piece.FindAnimator());
+        Assert.True(animator.IsAnimating);
+        animator.Enabled = false;
+        Assert.False(animator.IsAnimating);
+    }
+
+    [Fact]
     public void An_event_nobody_takes_warns_once()
     {
         using var engine = new EngineFixture();

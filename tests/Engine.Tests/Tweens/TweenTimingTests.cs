@@ -156,6 +156,24 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void Killing_the_tweens_of_a_target_leaves_other_targets_running()
+    {
+        using var engine = new EngineFixture();
+        Transform door = Place(engine);
+        Transform boat = Place(engine);
+        Tween.LocalRotate(door, new Vector3(0f, 90f, 0f), 1f);
+        Tween.Scale(door, Vector3.Zero, 1f);
+        Tween boatTrip = Tween.Move(boat, Vector3.One, 1f);
+        engine.Frames(10);
+
+        Tween.KillTweensOf(door, complete: true);
+
+        Assert.True(MathUtil.Angle(door.LocalRotation, MathUtil.Euler(0f, 90f, 0f)) < 0.01f);
+        Assert.Equal(Vector3.Zero, door.LocalScale);
+        Assert.True(boatTrip.IsPlaying);
+    }
+
+    [Fact]
     public void A_stale_handle_cannot_touch_the_tween_that_reuses_its_pooled_body()
     {
         using var engine = new EngineFixture();

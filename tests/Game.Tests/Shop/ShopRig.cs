@@ -30,12 +30,13 @@ public sealed class ShopRig : IDisposable
         Game = new GameObject("Game").AddComponent<Game>();
         Game.state = Game.States.Playing;
         for (int level = 0; level < 4; level++) Game._characterPref.Add(FarmerTemplate(level));
+        Data = new GameObject("DataManager").AddComponent<DataManager>();
         Player = new GameObject("Player").AddComponent<Player>();
         Bank = new GameObject("Bank").AddComponent<Bank>();
         Joystick = new GameObject("Joystick");
         Menu = ShopContent.Build(Joystick);
         Player.shop = Menu._HUD;
-        Scene.Build(Game.GameObject, Player.GameObject, Bank.GameObject, Joystick, Menu.GameObject);
+        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Joystick, Menu.GameObject);
 
         GameObject farmer = GameObject.Instantiate(Game._characterPref[0], Vector3.Zero, Quaternion.Identity);
         Player.character = farmer.GetComponent<Character>();
@@ -44,6 +45,7 @@ public sealed class ShopRig : IDisposable
 
     public Scene Scene => _services?.Scene ?? _engine!.Scene;
     public Game Game { get; }
+    public DataManager Data { get; }
     public Player Player { get; }
     public Bank Bank { get; }
     public MenuShop Menu { get; }

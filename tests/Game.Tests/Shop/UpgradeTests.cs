@@ -1,5 +1,4 @@
 using Korvane.Engine;
-using Korvane.Engine.Storage;
 
 namespace Korvane.Tests.Shop;
 
@@ -156,7 +155,7 @@ public class UpgradeTests
         Assert.Equal(1, after.IDBag);
         Assert.True(after.GetComponent<CharacterUpgrade>()!.ListBag[1].Bag!.ActiveSelf);
         Assert.Equal(3, after.currentCapacity);
-        Assert.True(SettingsStore.Current.HasKey(Game.SAVE_KEY));
+        Assert.True(rig.Data.SaveGloopsteadExist());
 
         rig.Seconds(1f);
         CharacterCapsule newBag = after.GetComponent<CharacterCapsule>()!;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+// The farmer's model and the progress counters: placing the farmer of a vacuum level, swapping it for the next
+// model, and counting bridges crossed and islands advanced as finished levels.
+public partial class Game
+{
+    /// <summary>Places the farmer template of vacuum level <paramref name="ID"/> (0 to 3) at <paramref name="a"/>.</summary>
+    public void SetCharacter(int ID, Vector3 a)
+    {
+        if (ID < 0 || ID > 3) return;
+        GameObject placed = GameObject.Instantiate(_characterPref[ID], a, Quaternion.Identity);
+        TakeCharacter(placed);
+    }
+
+    /// <summary>
+    /// Replaces the farmer <paramref name="a"/> by the model of vacuum level <paramref name="ID"/> (1 to 3). The caller
+    /// has just saved, so the in-memory record is re-read first and the new farmer carries everything over.
+    /// </summary>
+    public void ChangeCharacter(int ID, GameObject a)
+    {
+        DataGloopstead = dataManager.GetSaveInPlayerPref();
+        if (ID < 1 || ID > 3) return;
+        GameObject placed = GameObject.Instantiate(_characterPref[ID], a.Transform.Position, a.Transform.Rotation);
+        GameObject.Destroy(a);
+        TakeCharacter(placed);
+    }
+
+    private void TakeCharacter(GameObject placed)
+    {
+        Character character = placed.GetComponent<Character>()
+            ?? throw new InvalidOperationException($"The farmer template '{placed.Name}' has no Character.");
+        player.character = character;
+        _virtualCam?.Follow(character.Transform, snap: true);
+        character.SetCharacterData();
+    }
+
+    /// <summary>The farmer stepped onto a bridge toward island <paramref name="newId"/>: a new one counts as a finished level.</summary>
+    public void AddVisitedIsland(int newId)
+    {
+        if (_visitedIsland.Contains(newId)) return;
+        _visitedIsland.Add(newId);
+        Save();
+        kvManager?.OnGameFinished(true, 0);
+        dataManager.NextLevel();
+        kvManager?.OnGameStarted(dataManager.GetLevel());
+    }
+
+    /// <summary>Moves the current island one step along its path, counting it as a finished level.</summary>
+    public void AddCurrentIsland()
+    {
+        int n = CurrentIsland!.IslandNb;
+        if (n + 1 > _island.Count - 1) return;
+        IslandBase? next = _island.Find(i => i.IslandNb == n + 1);
+        if (next is null) return;
+        kvManager?.OnGameFinished(true, 0);
+        dataManager.NextLevel();
+        kvManager?.OnGameStarted(dataManager.GetLevel());
+        CurrentIsland = next;
+    }
+}

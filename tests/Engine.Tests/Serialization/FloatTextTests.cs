@@ -1,0 +1,42 @@
+using Korvane.Engine.Serialization;
+
+namespace Korvane.Engine.Tests.Serialization;
+
+public class FloatTextTests
+{
+    [Theory]
+    [InlineData(45f, "45.0")]
+    [InlineData(-14f, "-14.0")]
+    [InlineData(0.5f, "0.5")]
+    [InlineData(0f, "0.0")]
+    [InlineData(-0f, "-0.0")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(2025f, "2025.0")]
+    [InlineData(0.00001f, "1E-05")]
+    [InlineData(0.0001f, "0.0001")]
+    [InlineData(1234567f, "1234567.0")]
+    [InlineData(12345678f, "12345678.0")]
+    [InlineData(1e10f, "1E+10")]
+    [InlineData(1f / 3f, "0.333333343")]
+    [InlineData(float.MaxValue, "3.40282347E+38")]
+    [InlineData(float.Epsilon, "1.401298E-45")]
+    public void Floats_take_seven_digits_when_they_read_back_and_nine_otherwise(float value, string expected) =>
+        Assert.Equal(expected, FloatText.ToText(value));
+
+    [Fact]
+    public void Every_text_reads_back_to_the_same_float()
+    {
+        var random = new Random(7);
+        Span<byte> bits = stackalloc byte[4];
+        for (int i = 0; i < 20000; i++)
+        {
+            random.NextBytes(bits);
+            float value = BitConverter.ToSingle(bits);
+            if (!float.IsFinite(value)) continue;
+            string text = FloatText.ToText(value);
+            Assert.Equal(BitConverter.SingleToInt32Bits(value),
+                BitConverter.SingleToInt32Bits(float.Parse(text, System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.True(text.Contains('.') || text.Contains('E'), text);
+        }
+    }
+}

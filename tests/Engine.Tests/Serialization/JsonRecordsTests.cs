@@ -1,0 +1,188 @@
+using System.Numerics;
+using Korvane.Engine.Serialization;
+
+namespace Korvane.Engine.Tests.Serialization;
+
+public class JsonRecordsTests
+{
+    [Fact]
+    public void Public_fields_are_written_in_declaration_order_and_nothing_else()
+    {
+        string text = JsonRecords.ToJson(new Sample(), JsonRecordForm.FieldsOnly);
+        Assert.Equal(
+            "{\"Number\":1,\"Ratio\":0.5,\"Flag\":true,\"Text\":\"text\",\"Mood\":3," +
+            "\"Position\":{\"x\":0.0,\"y\":0.0,\"z\":0.0},\"Colour\":{\"x\":1.0,\"y\":1.0,\"z\":1.0,\"w\":1.0}," +
+            "\"Numbers\":[1,2,3],\"Array\":[7],\"Inner\":{\"Count\":5,\"Label\":\"inner\"}," +
+            "\"Inners\":[{\"Count\":5,\"Label\":\"inner\"}]}",
+            text);
+    }
+
+    [Fact]
+    public void Base_class_fields_come_first() =>
+        Assert.Equal("{\"Count\":5,\"Label\":\"inner\",\"Extra\":false}", JsonRecords.ToJson(new Derived()));
+
+    [Fact]
+    public void Nulls_and_escapes_are_plain_json()
+    {
+        var sample = new Sample { Text = "a\"b\\c\nd é", Inner = null, Numbers = null };
+        string text = JsonRecords.ToJson(sample, JsonRecordForm.FieldsOnly);
+        Assert.Contains("\"Text\":\"a\\\"b\\\\c\\nd é\"", text);
+        Assert.Contains("\"Inner\":null", text);
+        Assert.Contains("\"Numbers\":null", text);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, "{\"x\":0.0,\"y\":0.0,\"z\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0}")]
+    [InlineData(0f, 0f, 2f,
+        "{\"x\":0.0,\"y\":0.0,\"z\":2.0,\"normalized\":{\"x\":0.0,\"y\":0.0,\"z\":1.0,\"magnitude\":1.0,\"sqrMagnitude\":1.0},\"magnitude\":2.0,\"sqrMagnitude\":4.0}")]
+    [InlineData(0f, 1f, 0f, "{\"x\":0.0,\"y\":1.0,\"z\":0.0,\"magnitude\":1.0,\"sqrMagnitude\":1.0}")]
+    [InlineData(0.000001f, 0f, 0f,
+        "{\"x\":1E-06,\"y\":0.0,\"z\":0.0,\"normalized\":{\"x\":0.0,\"y\":0.0,\"z\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0},\"magnitude\":1E-06,\"sqrMagnitude\":1E-12}")]
+    public void Vectors_carry_their_derived_members_and_normalized_stops_at_a_repeat(float x, float y, float z, string expected)
+    {
+        string text = JsonRecords.ToJson(new Sample { Position = new Vector3(x, y, z) });
+        Assert.Contains("\"Position\":" + expected + ",", text);
+    }
+
+    [Fact]
+    public void A_normalized_chain_ends_for_every_vector()
+    {
+        var random = new Random(3);
+        var sample = new Sample();
+        for (int i = 0; i < 2000; i++)
+        {
+            sample.Colour = new Vector4(random.NextSingle() * 9 - 4, random.NextSingle(), random.NextSingle() * 100, random.NextSingle() - 0.5f);
+            string text = JsonRecords.ToJson(sample);
+            Assert.Equal(sample.Colour, JsonRecords.FromJson<Sample>(text).Colour);
+        }
+    }
+
+    [Fact]
+    public void Reading_starts_from_the_constructor_and_applies_the_members_present()
+    {
+        Sample read = JsonRecords.FromJson<Sample>("{\"Ratio\":2.5,\"Inner\":{\"Label\":\"changed\"},\"Unknown\":{\"deep\":[1,{\"x\":2}]},\"Flag\":false}");
+        Assert.Equal(1, read.Number);
+        Assert.Equal(2.5f, read.Ratio);
+        Assert.False(read.Flag);
+        Assert.Equal(5, read.Inner!.Count);
+        Assert.Equal("changed", read.Inner.Label);
+        Assert.Equal(new[] { 1, 2, 3 }, read.Numbers);
+    }
+
+    [Fact]
+    public void A_stored_list_replaces_the_constructor_list()
+    {
+        Sample read = JsonRecords.FromJson<Sample>("{\"Numbers\":[9],\"Array\":[],\"Inners\":[{\"Count\":1},{}]}");
+        Assert.Equal(new[] { 9 }, read.Numbers);
+        Assert.Empty(read.Array!);
+        Assert.Equal(new[] { 1, 5 }, read.Inners!.Select(i => i.Count));
+    }
+
+    [Fact]
+    public void Null_sets_a_reference_to_none_and_leaves_a_number_as_it_was()
+    {
+        Sample read = JsonRecords.FromJson<Sample>("{\"Inner\":null,\"Numbers\":null,\"Text\":null,\"Number\":null}");
+        Assert.Null(read.Inner);
+        Assert.Null(read.Numbers);
+        Assert.Null(read.Text);
+        Assert.Equal(1, read.Number);
+    }
+
+    [Fact]
+    public void Vector_members_take_their_components_and_ignore_the_derived_ones()
+    {
+        Sample read = JsonRecords.FromJson<Sample>(
+            "{\"Position\":{\"x\":3.0,\"normalized\":{\"x\":7.0},\"magnitude\":99.0,\"z\":-1.5},\"Colour\":{\"w\":0.25}}");
+        Assert.Equal(new Vector3(3f, 0f, -1.5f), read.Position);
+        Assert.Equal(new Vector4(1f, 1f, 1f, 0.25f), read.Colour);
+    }
+
+    [Fact]
+    public void Everything_written_reads_back_and_writes_the_same_text()
+    {
+        var sample = new Sample
+        {
+            Number = -42, Ratio = 1f / 3f, Flag = false, Text = "ü\t\"", Mood = Mood.Calm,
+            Position = new Vector3(1e-7f, -3e8f, 0.1f), Colour = new Vector4(0.2f, 0.4f, 0.6f, 1f),
+            Numbers = new List<int> { int.MinValue, int.MaxValue }, Array = System.Array.Empty<int>(),
+            Inners = new List<Inner> { new() { Count = 0, Label = null }, new() },
+        };
+
+        foreach (JsonRecordForm form in Enum.GetValues<JsonRecordForm>())
+        {
+            string text = JsonRecords.ToJson(sample, form);
+            Assert.Equal(text, JsonRecords.ToJson(JsonRecords.FromJson<Sample>(text), form));
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Non_finite_floats_stay_valid_json_and_read_back(float value)
+    {
+        string text = JsonRecords.ToJson(new Sample { Ratio = value });
+        System.Text.Json.JsonDocument.Parse(text).Dispose();
+        Assert.Equal(value, JsonRecords.FromJson<Sample>(text).Ratio);
+    }
+
+    [Fact]
+    public void Top_level_lists_and_arrays_are_bare_json_arrays()
+    {
+        Assert.Equal("[1,2]", JsonRecords.ToJson(new[] { 1, 2 }));
+        Assert.Equal(new[] { 1, 2 }, JsonRecords.FromJson<int[]>("[1,2]"));
+        Assert.Equal(new List<float> { 0.5f }, JsonRecords.FromJson<List<float>>("[0.5]"));
+    }
+
+    public static TheoryData<string, string> BadTexts => new()
+    {
+        { "", "empty" },
+        { "   ", "not valid JSON" },
+        { "{\"Number\":1", "not valid JSON" },
+        { "{\"Number\":\"one\"}", "Number" },
+        { "{\"Number\":1.5}", "Number" },
+        { "{\"Number\":99999999999}", "Number" },
+        { "{\"Ratio\":1e999}", "Ratio" },
+        { "{\"Ratio\":" + new string('9', 100000) + "}", "Ratio" },
+        { "{\"Flag\":1}", "Flag" },
+        { "{\"Inner\":[]}", "Inner" },
+        { "{\"Inners\":[{\"Count\":true}]}", "Inners[0].Count" },
+        { "{\"Position\":{\"y\":\"up\"}}", "Position.y" },
+        { "{\"Numbers\":{}}", "Numbers" },
+        { "[]", "Sample" },
+        { "null", "null" },
+        { "{} {}", "JSON" },
+        { "{\"Unknown\":" + new string('[', 5000) + new string(']', 5000) + "}", "depth" },
+        { "\u0000\u0001\uFFFD\uD800garbage\u007f", "not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTexts))]
+    public void A_text_that_is_not_the_record_raises_one_clear_error(string text, string mentioned)
+    {
+        var error = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Sample>(text));
+        Assert.Contains(mentioned, error.Message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Invalid_utf8_raises_the_same_error()
+    {
+        byte[] text = { (byte)'{', (byte)'"', (byte)'T', (byte)'e', (byte)'x', (byte)'t', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}' };
+        Assert.Throws<JsonRecordException>(() => JsonRecords.FromUtf8<Sample>(text));
+    }
+
+    [Fact]
+    public void A_record_that_holds_itself_too_deeply_cannot_be_written()
+    {
+        var chain = new Chain();
+        chain.Next = chain;
+        Assert.Throws<JsonRecordException>(() => JsonRecords.ToJson(chain));
+    }
+
+    [Fact]
+    public void Unsupported_field_types_are_named_when_the_record_is_first_met()
+    {
+        var error = Assert.Throws<NotSupportedException>(() => JsonRecords.ToJson(new HoldsDictionary()));
+        Assert.Contains("HoldsDictionary.Values", error.Message);
+    }
+}
