@@ -16,6 +16,7 @@ public static class BankContent
         var pill = new GameObject("CoinDisplay");
         pill.Transform.SetParent(root.Transform, keepWorld: false);
         pill.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
+        pill.AddComponent<ValueAnimation>().Target = pill.Transform;
         var back = pill.AddComponent<UiImage>();
         back.Sprite = UiSprite.Rectangle;
         back.Color = new Color(0f, 0f, 0f, 0.45f);

@@ -50,7 +50,7 @@ public static class BossContent
 
     private static GameObject BuildBoss(IslandBase? island, List<GameObject> platforms)
     {
-        var root = new GameObject("SlimeBoss") { Layer = Layers.Slime };
+        var root = new GameObject("SlimeBoss") { Layer = Layers.Boss };
         root.Transform.LocalScale = BossScale;
         SlimeBoss boss = root.AddComponent<SlimeBoss>();
         boss._ID = BOSS_KIND;

@@ -38,7 +38,29 @@ public static class EnclosureContent
         WorldShapes.Piece(pad, "Pad", Mesh.Cylinder, WorldMaterials.PenPad, new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.1f, 3f));
 
         Sign(penObject, pen, new Vector3(half + 0.6f, 0f, half + 0.6f), multiplier);
+        pen._part = Slots(penObject);
         return pen;
+    }
+
+    /// <summary>
+    /// Thirty still particles laid out over the floor, one per deposited slime, invisible (size 0) until a
+    /// deposit gives one the slime's colour and size: a full pen shows a heap of slimes.
+    /// </summary>
+    private static ParticleSystem Slots(GameObject pen)
+    {
+        GameObject holder = WorldShapes.Empty(pen, "Slots", new Vector3(0f, 0.9f, 0f));
+        var part = holder.AddComponent<ParticleSystem>();
+        part.PlayOnAwake = false;
+        part.MaxParticles = Enclosure.Slots;
+        var places = new List<Vector3>(Enclosure.Slots);
+        for (int i = 0; i < Enclosure.Slots; i++)
+        {
+            int column = i % 6, row = i / 6;
+            float lift = ((column + row) % 2) * 0.25f;
+            places.Add(new Vector3(-2.75f + 1.1f * column, lift, -2.2f + 1.1f * row));
+        }
+        part.PreEmitSlots(places, new Color32(255, 255, 255), 0f);
+        return part;
     }
 
     private static void Fence(GameObject pen, Vector3 position, float turn)

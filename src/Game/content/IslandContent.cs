@@ -16,7 +16,7 @@ public static class IslandContent
 
     public static readonly IReadOnlyList<Template> Templates = new[]
     {
-        new Template("Island10", () => Meadow(WorldTuning.StartIslandID, WorldMaterials.Grass, pen: 1, shop: true, Trees.Leafy)),
+        new Template("Island10", StartIsland),
         new Template("Island11", () => Meadow(WorldTuning.SecondIslandID, WorldMaterials.Grass, pen: 1, shop: false, Trees.Blossom)),
         new Template("Island12", () => Meadow(WorldTuning.ThirdIslandID, WorldMaterials.MeadowGrass, pen: 2, shop: false, Trees.Pine)),
         new Template("Island1", () => Meadow(1, WorldMaterials.Grass, pen: 1, shop: false, Trees.Leafy)),
@@ -51,6 +51,17 @@ public static class IslandContent
             }
         }
         WorldShapes.Rock(root, new Vector3(3f, 0f, -11.5f), 0.8f, 20f * id);
+        return root;
+    }
+
+    /// <summary>The first island: a meadow with the first pen and shop, and a sandy landing on its south shore where the farmer arrives.</summary>
+    private static GameObject StartIsland()
+    {
+        GameObject root = Meadow(WorldTuning.StartIslandID, WorldMaterials.Grass, pen: 1, shop: true, Trees.Leafy);
+        GameObject landing = WorldShapes.Piece(root, "Landing", Mesh.Cube, WorldMaterials.Sand, new Vector3(0f, -0.5f, -IslandParts.HalfSize - 2f), new Vector3(8f, 1f, 5f));
+        IslandParts.Solid(landing, Layers.Ground);
+        WorldShapes.Piece(root, "Post", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(-3.5f, 0.6f, -IslandParts.HalfSize - 4f), new Vector3(0.4f, 1.6f, 0.4f));
+        WorldShapes.Piece(root, "Post", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(3.5f, 0.6f, -IslandParts.HalfSize - 4f), new Vector3(0.4f, 1.6f, 0.4f));
         return root;
     }
 

@@ -50,6 +50,7 @@ public static class SceneryMapContent
         }
         Clouds(root, Cloud);
         SeaMarks(root, WorldMaterials.Rock, Buoy);
+        MooredBoat(root, new Vector3(-23f, -0.9f, -8f));
         return root;
     }
 
@@ -118,6 +119,24 @@ public static class SceneryMapContent
                 }
             }
         }
+    }
+
+    /// <summary>A sailing boat moored beside the start island, with its gangway up and a snap point at its mooring.</summary>
+    private static void MooredBoat(GameObject root, Vector3 at)
+    {
+        GameObject boatObject = WorldShapes.Empty(root, "Boat", at);
+        var boat = boatObject.AddComponent<Boat>();
+        WorldShapes.Piece(boatObject, "Hull", Mesh.Cube, WorldMaterials.Hull, new Vector3(0f, 0.4f, 0f), new Vector3(3f, 1.4f, 8f));
+        WorldShapes.Piece(boatObject, "Bow", Mesh.Cone, WorldMaterials.Hull, new Vector3(0f, 0.4f, 4.6f), new Vector3(3f, 1.3f, 1.4f), new Vector3(90f, 0f, 0f));
+        WorldShapes.Piece(boatObject, "Deck", Mesh.Cube, WorldMaterials.Plank, new Vector3(0f, 1.15f, 0f), new Vector3(2.6f, 0.1f, 7.6f));
+        WorldShapes.Piece(boatObject, "Mast", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(0f, 4f, 0.5f), new Vector3(0.25f, 6f, 0.25f));
+        WorldShapes.Piece(boatObject, "Sail", Mesh.Cube, WorldMaterials.Sail, new Vector3(0f, 4.4f, -0.6f), new Vector3(0.08f, 4.2f, 2.2f));
+        GameObject gangway = WorldShapes.Empty(boatObject, "Gangway", new Vector3(1.5f, 1.2f, -1f));
+        WorldShapes.Piece(gangway, "Plank", Mesh.Cube, WorldMaterials.Plank, new Vector3(0f, 1.5f, 0f), new Vector3(1.6f, 3f, 0.15f));
+        boat._pont = gangway;
+        boat._endTrigger = WorldShapes.Empty(boatObject, "EndTrigger", Vector3.Zero);
+        boat._endTrigger.SetActive(false);
+        boat.CurrentSnapPoint = WorldShapes.Empty(root, "BoatMooring", at);
     }
 
     private static void Clouds(GameObject root, Material cloud)

@@ -30,6 +30,9 @@ public static class ShopContent
 
     private static readonly Vector2 RowSize = new(1040f, 380f);
 
+    /// <summary>A quick fountain of gold sparks at the farmer; the menu removes it after a second.</summary>
+    public static readonly Template UpgradeFx = new("UpgradeFX", BuildUpgradeFx);
+
     /// <summary>Builds the shop menu as a scene root; <paramref name="joystick"/> is the on-screen joystick it hides while open.</summary>
     public static MenuShop Build(GameObject? joystick)
     {
@@ -46,7 +49,7 @@ public static class ShopContent
         MenuShop menu = root.AddComponent<MenuShop>();
         menu._HUD = hud;
         menu._joystick = joystick;
-        menu._upgradeFX = UpgradeContent.UpgradeFx;
+        menu._upgradeFX = UpgradeFx;
         menu._menuShop.Add(Row(card.Transform, 0, CharacterUpgrade.SPEED, "SPEED", UiSprite.Boot, SPEED_START_PRICE, menu.BuySpeed));
         menu._menuShop.Add(Row(card.Transform, 1, CharacterUpgrade.BAG, "BAG", UiSprite.Bag, BAG_START_PRICE, menu.BuyBag));
         menu._menuShop.Add(Row(card.Transform, 2, CharacterUpgrade.VACUUM, "VACUUM", UiSprite.Bolt, VACUUM_START_PRICE, menu.BuyVacuum));
@@ -121,5 +124,21 @@ public static class ShopContent
         cam.SetActive(false);
         shop.Cam = cam;
         return shop;
+    }
+
+    private static GameObject BuildUpgradeFx()
+    {
+        var root = new GameObject("UpgradeFX");
+        ParticleSystem sparks = root.AddComponent<ParticleSystem>();
+        sparks.MaxParticles = 40;
+        sparks.Duration = 0.5f;
+        sparks.StartLifetime = new FloatRange(0.5f, 0.9f);
+        sparks.StartSpeed = new FloatRange(4f, 7f);
+        sparks.StartSize = new FloatRange(0.15f, 0.3f);
+        sparks.StartColor = new Color32(255, 200, 61);
+        sparks.GravityModifier = 0.8f;
+        sparks.ConeAngle = 35f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 30));
+        return root;
     }
 }

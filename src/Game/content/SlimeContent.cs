@@ -63,6 +63,7 @@ public static class SlimeContent
         collider.IsTrigger = true;
         collider.Center = new Vector3(0f, 0.5f, 0f);
         collider.Radius = 0.6f;
+        root.AddComponent<Animator>();
         var agent = root.AddComponent<NavigationAgent>();
         agent.Speed = 2.2f;
         agent.AngularSpeed = 240f;

@@ -24,9 +24,16 @@ public static class WorldContent
         game._generatorMap = generator;
         game._ListPrefSlimes = SlimeContent.ListPrefSlimes();
         WorldCheck.ThrowIfInvalid(generator, game._ListPrefSlimes);
+        RegisterMaps();
 
         var pool = new GameObject("GamePool");
         pool.AddComponent<GamePool>();
         return new[] { BankContent.Build(), pool };
+    }
+
+    /// <summary>Puts the scenery maps among the resources, where the resource loader finds them as a series.</summary>
+    public static void RegisterMaps()
+    {
+        foreach (Template map in SceneryMapContent.Maps) Resources.Register(map.Name, map.Require<Map>());
     }
 }

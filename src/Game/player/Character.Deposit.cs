@@ -31,6 +31,13 @@ public partial class Character
         CaptureCounters.Deposited++;
         if (_fxCoins is null) return;
         GameObject fx = GameObject.Instantiate(_fxCoins, Transform.Position, Quaternion.Identity);
+        ParticleSystem? particles = fx.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        if (particles is not null)
+        {
+            var burst = new ParticleBurst(0f, slime.ValueSlime);
+            if (particles.Bursts.Count > 0) particles.Bursts[0] = burst;
+            else particles.Bursts.Add(burst);
+        }
         InvokeCallback(COIN_FX_LIFETIME, () => GameObject.Destroy(fx));
     }
 }

@@ -19,6 +19,10 @@ public partial class Character
         _currentBag?.Bag?.SetActive(false);
         _currentBag = b;
         b.Bag?.SetActive(true);
+        CharacterCapsule? capsule = GetComponent<CharacterCapsule>();
+        if (capsule is null) return;
+        capsule.PartCapsule = b.BagPart;
+        capsule.ReloadPart();
     }
 
     public void AddSpeed(float s) => _speed += s;

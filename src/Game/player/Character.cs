@@ -26,6 +26,7 @@ public partial class Character : KVBehaviour
 
     private StateCharacter _currentState = StateCharacter.Default;
     private Rigidbody? _rb;
+    private Animator? _anim;
     private CharacterCapture? _cCapture;
     private Vector2 _pan;
     private float _speed = 9f;
@@ -85,6 +86,7 @@ public partial class Character : KVBehaviour
     {
         base.Awake();
         _rb = GetComponent<Rigidbody>();
+        _anim = GetComponentInChildren<Animator>(includeInactive: true);
         _cCapture = GetComponent<CharacterCapture>();
         _leaveEnclosure = () => _currentState = StateCharacter.Moving;
     }
@@ -110,6 +112,7 @@ public partial class Character : KVBehaviour
     protected override void Update()
     {
         if (_rb is not null) _rb.InertiaTensorRotation = Quaternion.Identity;
+        UpdateAnim();
         UpdateCircleBag();
         Hunting();
         RecoverFromFall();
@@ -124,6 +127,16 @@ public partial class Character : KVBehaviour
     private static bool IsPlaying => GAME is not null && GAME.state == Game.States.Playing;
 
     private static bool IsSteering => PLAYER is { Control: true };
+
+    private void UpdateAnim()
+    {
+        if (_anim is null) return;
+        bool playing = IsPlaying;
+        _anim.SetBool("Moving", playing && _currentState == StateCharacter.Moving);
+        _anim.SetBool("Hunting", playing && _currentState == StateCharacter.Hunting);
+        _anim.SetFloat("X", playing ? MathUtil.Clamp(_pan.X, -1f, 1f) : 0f);
+        _anim.SetFloat("Y", playing ? MathUtil.Clamp(_pan.Y, -1f, 1f) : 0f);
+    }
 
     private void UpdateCircleBag()
     {

@@ -15,10 +15,16 @@ public class CharacterCapsule : KVBehaviour
 
     public const string ERROR_UNKNOWN_SLIME = "Slime non renseigné dans CharacterCapsule";
 
+    /// <summary>The particle system of the bag model now shown.</summary>
+    public ParticleSystem? PartCapsule;
+
     private readonly OrderedDictionary<int, Template> _dictSlimeBag = new();
 
     /// <summary>One template per slime kind; a kind is the ID of the template's slime.</summary>
     public List<Template> _allSlimes = new();
+
+    /// <summary>The last copy of the particle buffer taken by this bag, carried over to a new bag model.</summary>
+    private Particle[] _particles = Array.Empty<Particle>();
 
     private readonly bool[] _taken = new bool[SLOT_COUNT];
 
@@ -54,6 +60,19 @@ public class CharacterCapsule : KVBehaviour
     {
         foreach (int slot in trashList) _dictSlimeBag.Remove(slot);
         trashList.Clear();
+    }
+
+    /// <summary>Writes the bag's particle colours into <see cref="PartCapsule"/>, after the bag model changed.</summary>
+    public void ReloadPart()
+    {
+        if (PartCapsule is null || _particles.Length == 0) return;
+        var buffer = new Particle[PartCapsule.MaxParticles];
+        int live = PartCapsule.GetParticles(buffer);
+        // The new model keeps its own slot layout; only what each slot shows moves across.
+        int shared = Math.Min(live, _particles.Length);
+        for (int i = 0; i < shared; i++) buffer[i].StartColor = _particles[i].StartColor;
+        PartCapsule.SetParticles(buffer, live);
+        _particles = buffer;
     }
 
     /// <summary>Refills the bag from a saved record a moment later; slots taken meanwhile keep what they hold.</summary>
@@ -124,5 +143,19 @@ public class CharacterCapsule : KVBehaviour
 
     private void ColourSlot(int slot, Color32 colour)
     {
+        if (PartCapsule is null) return;
+        Particle[] buffer = ReadParticles(out int live);
+        if (slot < live) buffer[slot].StartColor = colour;
+        PartCapsule.SetParticles(buffer, live);
+        _particles = buffer;
+    }
+
+    /// <summary>The system's live particles, in a buffer reused while the bag model stays the same size.</summary>
+    private Particle[] ReadParticles(out int live)
+    {
+        ParticleSystem system = PartCapsule!;
+        Particle[] buffer = _particles.Length == system.MaxParticles ? _particles : new Particle[system.MaxParticles];
+        live = system.GetParticles(buffer);
+        return buffer;
     }
 }

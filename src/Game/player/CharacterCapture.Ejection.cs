@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Tessaline;
 using System.Numerics;
 using Korvane.Engine;
 
@@ -72,6 +73,7 @@ public partial class CharacterCapture
         slime.GetComponent<SlimeKor>()?.EnclosureSlime();
         Rigidbody body = slime.AddComponent<Rigidbody>();
         slime.Transform.LocalScale = new Vector3(EJECT_START_SCALE);
+        Tween.Scale(slime.Transform, kind.Prototype.Transform.LocalScale, EJECT_GROW_SECONDS);
         KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
         body.AddForce(EJECT_IMPULSE * (Transform.Forward + Transform.Up), ForceMode.Impulse);
     }

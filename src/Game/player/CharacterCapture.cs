@@ -107,6 +107,8 @@ public partial class CharacterCapture : KVBehaviour
         if (bone is not null) rec.RbBone = bone.AddComponent<Rigidbody>();
         rec.Time = (rec.SlimeScript?.TimeAbsorption ?? 1f) / currentConfig.AspiMultiplicate;
         _dictSP.Add(Slime, rec);
+        if (bone is not null) Tween.Scale(bone.Transform, new Vector3(0.5f), rec.Time * 0.25f);
+        Tween.Scale(Slime.Transform, new Vector3(0.05f), rec.Time).SetEase(Ease.InQuad);
     }
 
     /// <summary>True when no slime is in flight.</summary>

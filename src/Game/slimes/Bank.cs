@@ -21,10 +21,15 @@ public class Bank : KVBehaviour
         ShowBalance();
     }
 
+    /// <summary>Adds coins and pulses the display, even for zero coins.</summary>
     public void AddCoin(int coins)
     {
         CurrentCoins += coins;
         ShowBalance();
+        ValueAnimation? pulse = GameObject.GetComponentInChildren<ValueAnimation>(includeInactive: true);
+        if (pulse is null) return;
+        pulse.Rewind();
+        pulse.Play();
     }
 
     /// <summary>Takes a whole price at once; refuses only when the balance is already zero or below.</summary>

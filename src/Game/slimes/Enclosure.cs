@@ -23,8 +23,12 @@ public class Enclosure : KVBehaviour
 
     public int _multiplicate = 1;
 
+    /// <summary>The pen's slots: live particles that deposits restyle, never emit.</summary>
+    public ParticleSystem? _part;
+
     private List<Vector4> _allPartColor = new();
     private List<float> _allPartSize = new();
+    private Particle[] _buffer = Array.Empty<Particle>();
 
     public int Multiplicate => _multiplicate;
 
@@ -41,8 +45,15 @@ public class Enclosure : KVBehaviour
         SkinnedMeshRenderer mesh = slime.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)
             ?? throw new InvalidOperationException($"The slime '{slime.Name}' has no skinned mesh to take its colour from.");
         Color c = mesh.Material!.Color;
-        _allPartSize.Add(slime.Transform.LocalScale.X);
-        _allPartColor.Add(new Vector4(c.R, c.G, c.B, 1f));
+        ParticleSystem part = Particles();
+        int n = part.GetParticles(Buffer(part));
+        int k = _allPartColor.Count;
+        float size = slime.Transform.LocalScale.X;
+        _allPartSize.Add(size);
+        var colour = new Vector4(c.R, c.G, c.B, 1f);
+        Restyle(k, colour, size);
+        _allPartColor.Add(colour);
+        part.SetParticles(_buffer, n);
     }
 
     /// <summary>The contents for saving; the record shares the lists with the pen.</summary>
@@ -53,5 +64,31 @@ public class Enclosure : KVBehaviour
     {
         _allPartColor = a.ColorPart;
         _allPartSize = a.SizePart;
+        InvokeCallback(RestoreDelay, SetDataPart);
+    }
+
+    /// <summary>Restyles the slots from the saved contents; only live slots show.</summary>
+    private void SetDataPart()
+    {
+        ParticleSystem part = Particles();
+        int n = part.GetParticles(Buffer(part));
+        for (int j = 0; j < _allPartColor.Count; j++) Restyle(j, _allPartColor[j], _allPartSize[j]);
+        part.SetParticles(_buffer, n);
+    }
+
+    private void Restyle(int slot, Vector4 colour, float size)
+    {
+        if (slot >= _buffer.Length) return;
+        _buffer[slot].StartSize = size;
+        _buffer[slot].StartColor = new Color(colour.X, colour.Y, colour.Z, colour.W).ToColor32();
+    }
+
+    private ParticleSystem Particles() =>
+        _part ?? throw new InvalidOperationException($"The pen '{Name}' has no particle system for its slots.");
+
+    private Particle[] Buffer(ParticleSystem part)
+    {
+        if (_buffer.Length != part.MaxParticles) _buffer = new Particle[part.MaxParticles];
+        return _buffer;
     }
 }

@@ -45,6 +45,7 @@ public class SlimeKor : KVBehaviour
 
     protected bool _isCapture;
     protected NavigationAgent? _navMesh;
+    protected Animator? _anim;
 
     private bool _deposited;
 
@@ -56,7 +57,15 @@ public class SlimeKor : KVBehaviour
     protected override void Awake()
     {
         base.Awake();
+        _anim = GetComponent<Animator>();
         _navMesh = GetComponent<NavigationAgent>();
+        if (_anim is null) return;
+        // Slimes spawned together start their squash a whole 0, 1 or 2 seconds apart, so they do not bob in step.
+        _anim.Enabled = false;
+        int delay = Rng.Range(0, 3);
+        // A slime grabbed before its start keeps still: the vacuum switched its animation off for good.
+        Animator animator = _anim;
+        InvokeCallback(delay, () => animator.Enabled = !_isCapture);
     }
 
     protected override void Start()
@@ -81,6 +90,7 @@ public class SlimeKor : KVBehaviour
     {
         if (_navMesh is not null) _navMesh.Enabled = false;
         _isCapture = true;
+        if (_anim is not null) _anim.Enabled = false;
     }
 
     /// <summary>Marks a copy about to be thrown into a pen: out of the vacuum's reach, deposited on contact.</summary>

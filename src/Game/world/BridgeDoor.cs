@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -8,6 +10,11 @@ namespace Korvane;
 /// </summary>
 public class BridgeDoor : KVBehaviour
 {
+    public const float SwingSeconds = 1f;
+
+    private static readonly Vector3 RightOpen = new(0f, 90f, 0f);
+    private static readonly Vector3 LeftOpen = new(0f, -90f, 0f);
+
     public GameObject? _pivotRight;
     public GameObject? _pivotLeft;
 
@@ -20,22 +27,32 @@ public class BridgeDoor : KVBehaviour
 
     public SideBridge CurrentSide;
 
+    /// <summary>Swings the leaves open and hides the counter. Opening an open door swings toward the same pose.</summary>
     public void OpenDoor()
     {
         _canvas?.SetActive(false);
+        Swing(RightOpen, LeftOpen);
     }
 
     public void CloserDoor()
     {
         _canvas?.SetActive(true);
+        Swing(Vector3.Zero, Vector3.Zero);
     }
 
     /// <summary>Shows (maxSlime - nb) "/" maxSlime.</summary>
     public void UpdateText(int nb, int maxSlime)
     {
-        if (_text is not null) _text.Text = (maxSlime - nb).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + maxSlime.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_text is null) return;
+        _text.Text = (maxSlime - nb).ToString(CultureInfo.InvariantCulture) + "/" + maxSlime.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Closes the door; the maximum is not used.</summary>
     public void InitDoor(int max) => CloserDoor();
+
+    private void Swing(Vector3 right, Vector3 left)
+    {
+        if (_pivotRight is not null) Tween.LocalRotate(_pivotRight.Transform, right, SwingSeconds);
+        if (_pivotLeft is not null) Tween.LocalRotate(_pivotLeft.Transform, left, SwingSeconds);
+    }
 }

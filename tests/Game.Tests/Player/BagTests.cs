@@ -72,6 +72,40 @@ public class BagTests
 
         Assert.Equal(new[] { 3, 17, 42 }, rig.Bag.DictSlimeBag.Keys.ToArray());
         Assert.Equal(new[] { 0, 1, 2 }, rig.Bag.DictSlimeBag.Values.Select(t => t.Require<SlimeKor>().ID).ToArray());
+        Assert.Equal(FarmerRig.KindColour(0), rig.SlotColour(3));
+        Assert.Equal(FarmerRig.KindColour(1), rig.SlotColour(17));
+        Assert.Equal(FarmerRig.KindColour(2), rig.SlotColour(42));
+        Assert.Equal(0, rig.SlotColour(4).A);
+    }
+
+    [Fact]
+    public void A_held_slot_shows_its_kind_colour_and_an_ejected_one_turns_invisible_while_still_held()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(1, kind: 3);
+        int slot = rig.Bag.DictSlimeBag.Keys.Single();
+        Assert.Equal(FarmerRig.KindColour(3), rig.SlotColour(slot));
+
+        rig.Bag.RemovePart(slot);
+
+        Assert.Equal(new Color32(255, 255, 255, 0), rig.SlotColour(slot));
+        Assert.True(rig.Bag.DictSlimeBag.ContainsKey(slot));
+    }
+
+    [Fact]
+    public void A_bigger_bag_model_shows_the_same_slimes_in_its_own_slots()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(3, kind: 2);
+        ParticleSystem bigger = FarmerRig.SlotSystem(rig.Character.GameObject);
+        Vector3 ownPlace = bigger.Particles[10].Position;
+
+        rig.Bag.PartCapsule = bigger;
+        rig.Bag.ReloadPart();
+
+        foreach (int slot in rig.Bag.DictSlimeBag.Keys) Assert.Equal(FarmerRig.KindColour(2), bigger.Particles[slot].StartColor);
+        Assert.Equal(CharacterCapsule.SLOT_COUNT, bigger.ParticleCount);
+        Assert.Equal(ownPlace, bigger.Particles[10].Position);
     }
 
     [Fact]

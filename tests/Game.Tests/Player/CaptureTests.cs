@@ -64,6 +64,13 @@ public class CaptureTests
         Assert.NotNull(rec.RbSlime);
         Assert.False(rec.RbSlime!.UseGravity);
         Assert.False(slime.GetComponent<SphereCollider>()!.Enabled);
+
+        // Not hunting, so the slime waits in the air while it shrinks.
+        rig.Engine.Seconds(0.1f);
+        Assert.Equal(0.5f, slime.BonesAttraction!.Transform.LocalScale.X, 3);
+        Assert.True(slime.Transform.LocalScale.X > 0.5f, "the body shrinks slowly at first");
+        rig.Engine.Seconds(0.2f);
+        Assert.Equal(0.05f, slime.Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -109,9 +109,15 @@ public class EjectionTests
         rig.FillBag(1, four);
         rig.PenAroundFarmer(3);
 
-        rig.Frames(10);
-
+        Assert.True(rig.Engine.Host.RunUntil(() => rig.Bank.CurrentCoins != 0, 10));
         Assert.Equal(12, rig.Bank.CurrentCoins);
+        ParticleSystem burst = rig.Engine.Scene.FindAll<ParticleSystem>().Single(p => p.GameObject.Transform.Parent?.GameObject.Name == "CoinBurst");
+        Assert.Equal(new ParticleBurst(0f, 4), burst.Bursts[0]);
+        rig.Frames(2);
+        Assert.Equal(4, burst.ParticleCount);
+
+        rig.Engine.Seconds(1.1f);
+        Assert.False(burst.IsAlive);
     }
 
     [Fact]

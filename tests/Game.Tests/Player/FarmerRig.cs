@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvane.Engine;
+using Korvane.Engine.Storage;
+using Korvane.Tests.Services;
 
 namespace Korvane.Tests.Farmer;
 
@@ -9,11 +11,14 @@ namespace Korvane.Tests.Farmer;
 /// </summary>
 public sealed class FarmerRig : IDisposable
 {
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gloopstead-farmer-" + Guid.NewGuid().ToString("N"));
+
     public FarmerRig(int capacity = 10, float strength = 1f)
     {
         Engine = new GameFixture();
         CaptureCounters.Reset();
         Bank.instance = null;
+        GameObject hub = Hub(_dataDir, ServicesFixture.Config(c => c.AdFillRate = 0f));
         Game = new GameObject("Game").AddComponent<Game>();
         Game.state = Game.States.Playing;
         Player = new GameObject("Player").AddComponent<Player>();
@@ -40,8 +45,10 @@ public sealed class FarmerRig : IDisposable
         Expulsion.SetActive(false);
         Character._ExpulsionFX = Expulsion;
         Character.currentUp = new UpgradeBags { Capacity = capacity, AspiMultiplicate = strength };
+        Character._fxCoins = FarmerContent.CoinBurst;
+        Bag.PartCapsule = SlotSystem(farmer);
 
-        Engine.Scene.Build(Game.GameObject, Player.GameObject, Bank.GameObject, farmer);
+        Engine.Scene.Build(hub, Game.GameObject, Player.GameObject, Bank.GameObject, farmer);
         Player.character = Character;
     }
 
@@ -56,6 +63,23 @@ public sealed class FarmerRig : IDisposable
     public GameObject Expulsion { get; }
 
     public Vector3 Muzzle => Capture._canonPoint!.Transform.Position;
+
+    /// <summary>A bag display of 50 invisible slots under the farmer, as the bag models have.</summary>
+    public static ParticleSystem SlotSystem(GameObject parent)
+    {
+        var holder = new GameObject("Slots");
+        holder.Transform.SetParent(parent.Transform, keepWorld: false);
+        var slots = holder.AddComponent<ParticleSystem>();
+        slots.PlayOnAwake = false;
+        slots.PreEmitSlots(Enumerable.Range(0, CharacterCapsule.SLOT_COUNT).Select(i => new Vector3(0f, 0.01f * i, 0f)).ToList(),
+            new Color32(255, 255, 255, 0), 0.2f);
+        return slots;
+    }
+
+    public Color32 SlotColour(int slot) => Bag.PartCapsule!.Particles[slot].StartColor;
+
+    public static Color32 KindColour(int kind) =>
+        SlimeContent.Kinds[kind].Prototype.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!.Material!.Color.WithAlpha(1f).ToColor32();
 
     /// <summary>A free slime of a kind, standing at a point; it does not wander, so it stays where it is put.</summary>
     public SlimeKor Slime(Vector3 position, int kind = 0)
@@ -123,10 +147,30 @@ public sealed class FarmerRig : IDisposable
 
     public void Frames(int count) => Engine.Frames(count);
 
+    /// <summary>The service hub as the game builds it, over an in-memory store, writing its files in a folder of its own.</summary>
+    public static GameObject Hub(string dataDir, Tessaline.KVConfig config)
+    {
+        SettingsStore.Current = new MemorySettingsStore();
+        Application.DataPath = dataDir;
+        return ServicesContent.BuildHub(config);
+    }
+
+    public static void DeleteFolder(string dataDir)
+    {
+        try
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     public void Dispose()
     {
         CaptureCounters.Reset();
         Bank.instance = null;
         Engine.Dispose();
+        DeleteFolder(_dataDir);
     }
 }

@@ -45,7 +45,7 @@ public class MovementTests
     public void Outside_play_the_joystick_is_ignored_and_the_farmer_stays()
     {
         using var rig = new FarmerRig();
-        rig.Game.state = Game.States.Home;
+        rig.Game.state = Game.States.Wait;
         rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
         rig.Player.OnJoystickMove(new Vector2(1f, 0f), UiJoystick.e_Action.EXECUTING);
 
@@ -60,7 +60,7 @@ public class MovementTests
     {
         using var rig = new FarmerRig();
         rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
-        rig.Game.state = Game.States.Win;
+        rig.Game.state = Game.States.Lose;
 
         rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.ENDED);
 

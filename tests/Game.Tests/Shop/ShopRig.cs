@@ -28,15 +28,17 @@ public sealed class ShopRig : IDisposable
         MenuShop.instance = null;
 
         Game = new GameObject("Game").AddComponent<Game>();
-        Game.state = Game.States.Playing;
-        for (int level = 0; level < 4; level++) Game._characterPref.Add(FarmerTemplate(level));
+        Game._characterPref = FarmerContent.CharacterPref();
         Data = new GameObject("DataManager").AddComponent<DataManager>();
         Player = new GameObject("Player").AddComponent<Player>();
         Bank = new GameObject("Bank").AddComponent<Bank>();
         Joystick = new GameObject("Joystick");
         Menu = ShopContent.Build(Joystick);
         Player.shop = Menu._HUD;
-        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Joystick, Menu.GameObject);
+        var island = new GameObject("Island");
+        Game.CurrentIsland = island.AddComponent<IslandBase>();
+        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Joystick, Menu.GameObject, island);
+        Game.state = Game.States.Playing;
 
         GameObject farmer = GameObject.Instantiate(Game._characterPref[0], Vector3.Zero, Quaternion.Identity);
         Player.character = farmer.GetComponent<Character>();
@@ -87,21 +89,6 @@ public sealed class ShopRig : IDisposable
         Upgrade.UpgradeP(id);
         Frames(1);
     }
-
-    private static Template FarmerTemplate(int level) => new("Farmer" + level, () =>
-    {
-        var root = new GameObject("Farmer" + level) { Tag = "Player", Layer = Layers.Player };
-        Rigidbody body = root.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.FreezeRotation = true;
-        root.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 1f, 0f);
-        root.AddComponent<Character>();
-        CharacterCapture capture = root.AddComponent<CharacterCapture>();
-        capture._slimeLayer = Layers.Mask(Layers.Slime);
-        root.AddComponent<CharacterCapsule>()._allSlimes = SlimeContent.Kinds.ToList();
-        UpgradeContent.Equip(root);
-        return root;
-    });
 
     public void Dispose()
     {

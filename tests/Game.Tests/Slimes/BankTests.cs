@@ -29,6 +29,25 @@ public class BankTests
     }
 
     [Fact]
+    public void Adding_even_zero_coins_replays_the_display_pulse()
+    {
+        using var engine = new GameFixture();
+        Bank.instance = null;
+        var bank = BankContent.Build().GetComponent<Bank>()!;
+        engine.Scene.Add(bank.GameObject);
+        var pulse = bank.GameObject.GetComponentInChildren<ValueAnimation>()!;
+        engine.Frames(2);
+        Assert.False(pulse.IsPlaying);
+
+        bank.AddCoin(0);
+
+        Assert.True(pulse.IsPlaying);
+        Assert.Equal(0f, pulse.Playhead);
+        Assert.Equal("0", bank.TextCoin!.Text);
+        Bank.instance = null;
+    }
+
+    [Fact]
     public void The_first_bank_is_the_one_and_its_display_follows_the_balance()
     {
         using var engine = new GameFixture();

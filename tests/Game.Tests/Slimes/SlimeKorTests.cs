@@ -69,6 +69,26 @@ public class SlimeKorTests
     }
 
     [Fact]
+    public void Slimes_start_their_animation_after_a_whole_zero_one_or_two_seconds()
+    {
+        using var world = new WorldFixture();
+        Field(world);
+        List<Animator> animators = Enumerable.Range(0, 12)
+            .Select(i => Spawn(world, SlimeContent.Kinds[0], new Vector3(i, 0f, 0f)).GetComponent<Animator>()!).ToList();
+        Assert.All(animators, a => Assert.False(a.Enabled));
+
+        var started = new List<int>();
+        for (int second = 0; second < 3; second++)
+        {
+            world.Seconds(second == 0 ? 0.1f : 1f);
+            started.Add(animators.Count(a => a.Enabled));
+        }
+
+        Assert.Equal(12, started[^1]);
+        Assert.True(started[0] < 12);
+    }
+
+    [Fact]
     public void A_grabbed_slime_stands_still_and_sets_no_new_destination()
     {
         using var world = new WorldFixture();
@@ -82,6 +102,7 @@ public class SlimeKorTests
         Assert.Empty(Wander(world, slime, 3f));
         Assert.True(slime.IsCapture);
         Assert.False(agent.Enabled);
+        Assert.False(slime.GetComponent<Animator>()!.Enabled);
         Assert.Equal(where, slime.Transform.Position);
     }
 

@@ -22,6 +22,8 @@ public class WorldContentTests
         Assert.Equal(Enumerable.Range(0, 8).Select(k => SlimeContent.Kinds[k].Require<SlimeKor>().ValueSlime).Order(),
             game._ListPrefSlimes.Select(s => s.ValueSlime));
         Assert.Contains(roots, r => r.GetComponent<Bank>() is not null);
+        Assert.Equal(new[] { "Map0", "Map1" }, Resources.LoadSeries<Map>("FatMaps/Map").Select(m => m.Name));
+        Resources.Reset();
     }
 
     [Fact]

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Tests.World;
+
+namespace Korvane.Tests.Slimes;
+
+public class EnclosureTests
+{
+    private static Enclosure Pen(WorldFixture world, DataIsland record) =>
+        world.Place(record).GameObject.GetComponentInChildren<Enclosure>()!;
+
+    private static GameObject Slime(int kind)
+    {
+        GameObject slime = GameObject.Instantiate(SlimeContent.Kinds[kind], new Vector3(200f, 0f, 200f), Quaternion.Identity);
+        return slime;
+    }
+
+    private static Particle[] Slots(Enclosure pen)
+    {
+        var buffer = new Particle[pen._part!.MaxParticles];
+        int n = pen._part.GetParticles(buffer);
+        return buffer[..n];
+    }
+
+    [Fact]
+    public void The_sign_shows_the_multiplier()
+    {
+        using var world = new WorldFixture();
+        Enclosure pen = Pen(world, WorldFixture.Record(0f, 0f, id: 4));
+
+        Assert.Equal(3, pen.Multiplicate);
+        Assert.Equal("X3", pen.Text!.Text);
+    }
+
+    [Fact]
+    public void A_deposit_gives_the_next_slot_the_slime_colour_and_size_and_the_31st_is_ignored()
+    {
+        using var world = new WorldFixture();
+        Enclosure pen = Pen(world, WorldFixture.Record(0f, 0f, id: 1, slimes: 0));
+        Assert.All(Slots(pen), p => Assert.Equal(0f, p.StartSize));
+
+        GameObject pink = Slime(1);
+        pen.AddPart(pink);
+        Particle first = Slots(pen)[0];
+        Assert.Equal(pink.Transform.LocalScale.X, first.StartSize);
+        Assert.Equal(pink.GetComponent<SlimeKor>()!.mesh!.Material!.Color.ToColor32() with { A = 255 }, first.StartColor);
+        Assert.Equal(0f, Slots(pen)[1].StartSize);
+
+        for (int i = 0; i < 30; i++) pen.AddPart(Slime(i % 8));
+
+        DataEnclosure contents = pen.GetData();
+        Assert.Equal(30, contents.ColorPart.Count);
+        Assert.Equal(30, contents.SizePart.Count);
+        Assert.All(Slots(pen), p => Assert.True(p.StartSize > 0f));
+        Assert.Equal(30, Slots(pen).Length);
+    }
+
+    [Fact]
+    public void Saved_parts_are_restyled_half_a_second_after_the_island_is_placed()
+    {
+        using var world = new WorldFixture();
+        DataIsland record = WorldFixture.Record(0f, 0f, id: 1, slimes: 0);
+        for (int i = 0; i < 12; i++)
+        {
+            record.Enclosure.ColorPart.Add(new Vector4(1f, 0.5f, 0f, 1f));
+            record.Enclosure.SizePart.Add(1.5f);
+        }
+        Enclosure pen = Pen(world, record);
+
+        world.Seconds(0.4f);
+        Assert.All(Slots(pen), p => Assert.Equal(0f, p.StartSize));
+        world.Seconds(0.2f);
+
+        Particle[] slots = Slots(pen);
+        Assert.All(slots[..12], p =>
+        {
+            Assert.Equal(1.5f, p.StartSize);
+            Assert.Equal(new Color32(255, 128, 0, 255), p.StartColor);
+        });
+        Assert.All(slots[12..], p => Assert.Equal(0f, p.StartSize));
+        Assert.Same(record.Enclosure.ColorPart, pen.GetData().ColorPart);
+    }
+}
