@@ -70,7 +70,7 @@ public class DataManager : ADataManager
         SettingsStore.Current.SetString(key + UNREADABLE_SUFFIX, text);
         DeleteKey(GLOOPSTEAD);
         data = new DataGloopstead();
-        Log.Error($"The saved game under \"{key}\" cannot be read: {fault}. It is kept under \"{key}{UNREADABLE_SUFFIX}\" and a new game starts.");
+        Log.Error($"The saved game under \"{key}\" cannot be read: {fault.TrimEnd('.')}. It is kept under \"{key}{UNREADABLE_SUFFIX}\" and a new game starts.");
         return false;
     }
 
