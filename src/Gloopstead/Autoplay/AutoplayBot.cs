@@ -22,6 +22,9 @@ public sealed class AutoplayBot
     /// <summary>Longest wait on a pad for the bag to empty, in seconds of game time.</summary>
     public const float UnloadPatience = 15f;
 
+    /// <summary>No slime thrown for this long while standing on the pad: the emptying is over.</summary>
+    public const float StallSeconds = 1f;
+
     /// <summary>A farmer that has moved less than this over <see cref="StuckWindow"/> while steered is stuck.</summary>
     public const float StuckDistance = 0.4f;
     public const float StuckWindow = 1.5f;
@@ -43,6 +46,7 @@ public sealed class AutoplayBot
     private float _detourUntil;
     private float _detourSign = 1f;
     private bool _tapPending;
+    private float _lastEjection;
 
     public AutoplayBot(Scene scene, InputSystem input)
     {
@@ -150,12 +154,26 @@ public sealed class AutoplayBot
         SteerToward(me, farSide ? centre : pad);
     }
 
+    /// <summary>
+    /// Stands on the pad while the bag empties. A slime caught meanwhile hangs in the air until the farmer is
+    /// steered again, so the finger goes down, still, until it is in; an emptying that has stopped with slimes
+    /// left in the bag ends the wait.
+    /// </summary>
     private void Unload()
     {
+        float now = Time.Elapsed;
+        if (_eyes.Sucking)
+        {
+            _hand.HoldStill();
+            _lastEjection = now;
+            return;
+        }
         _hand.Release();
-        float waited = Time.Elapsed - _modeSince;
+        if (_eyes.Ejecting) _lastEjection = now;
+        float waited = now - _modeSince;
         bool emptied = _eyes.BagFill <= 0f && waited > 0.3f;
-        if (emptied || waited > UnloadPatience) SetMode(Mode.Play);
+        bool stalled = waited > StallSeconds && now - _lastEjection > StallSeconds;
+        if (emptied || stalled || waited > UnloadPatience) SetMode(Mode.Play);
     }
 
     /// <summary>Picks an open gate, preferring one toward an island not visited yet.</summary>
