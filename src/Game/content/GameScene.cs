@@ -11,7 +11,10 @@ namespace Korvane;
 public static class GameScene
 {
     /// <summary>Where the follow camera sits relative to the farmer: behind and above, looking down on the island.</summary>
-    private static readonly Vector3 CameraOffset = new(0f, 26f, -17f);
+    private static readonly Vector3 CameraOffset = new(0f, 30f, -20f);
+
+    /// <summary>The view's downward tilt in degrees; it keeps it while following, so the horizon stays still.</summary>
+    private const float CameraPitch = 52f;
 
     public static GameObject[] Build(int? seed = null)
     {
@@ -39,8 +42,9 @@ public static class GameScene
         game.menuGame = screens.Game;
         game.menuLose = screens.Lose;
         game.menuWin = screens.Win;
+        GameObject hints = FarmerContent.Configure(game, screens.Game);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, hints };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }
@@ -51,6 +55,7 @@ public static class GameScene
         Cam cam = holder.AddComponent<Cam>();
         var view = new GameObject("MainCamera");
         view.Transform.SetParent(holder.Transform, keepWorld: false);
+        view.Transform.LocalRotation = MathUtil.Euler(CameraPitch, 0f, 0f);
         view.AddComponent<Camera>().FieldOfView = 50f;
         var follow = view.AddComponent<FollowCamera>();
         follow.Offset = CameraOffset;

@@ -2,7 +2,7 @@ using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>The meshes of one pair of boots.</summary>
+/// <summary>The meshes of one pair of boots; the farmer wears one pair per speed tier.</summary>
 public class Boot
 {
     public List<GameObject> Boots = new();

@@ -4,54 +4,141 @@ namespace Korvane;
 
 /// <summary>
 /// Turns purchases into the farmer's stats and visible equipment: boots by speed, the bag model by capacity and
-/// the farmer's model by vacuum strength. Sits on the farmer beside <see cref="Character"/>.
+/// the farmer's whole model by vacuum strength. Sits on the farmer beside <see cref="Character"/>.
 /// </summary>
 public class CharacterUpgrade : KVBehaviour
 {
+    public const string SPEED = "Speed";
+    public const string BAG = "Bag";
+    public const string VACUUM = "Vacuum";
+
+    /// <summary>Only re-dresses the boots for the current speed, after a farmer has been loaded.</summary>
+    public const string DATA = "Data";
+
+    public const float SPEED_STEP = 0.3f;
+    public const float MAX_SPEED = 15f;
+    public const int CAPACITY_STEP = 2;
+    public const float STRENGTH_STEP = 0.5f;
+
+    /// <summary>The speeds from which boot sets 0, 1 and 2 are worn.</summary>
+    public const float BOOTS_TIER_1 = 11f;
+    public const float BOOTS_TIER_2 = 13f;
+    public const float BOOTS_TIER_3 = 15f;
+
+    /// <summary>The capacity/strength table; entry <see cref="DataCharacter.index"/> of the save is a farmer's starting record.</summary>
     public List<UpgradeBags> ListUpgrade = new();
+
+    /// <summary>Boot sets 0, 1 and 2, one per speed tier.</summary>
     public List<Boot> boots = new();
+
+    /// <summary>Bag models; the index is the bag level.</summary>
     public List<Bags> _listBag = new();
+
+    /// <summary>Only its count matters: the vacuum can be strengthened while its level is below it.</summary>
     public List<int> Vaccum = new();
+
+    /// <summary>Each table record and the bag model it comes with, by object identity.</summary>
     public Dictionary<UpgradeBags, Bags> DictUpgrade = new(ReferenceEqualityComparer.Instance);
+
     public UpgradeBags? CurrentUpgrade;
 
     public IReadOnlyList<Bags> ListBag => _listBag;
 
+    private Character? _character;
+
     protected override void Awake()
     {
         base.Awake();
+        _character = GetComponent<Character>();
         InitDict();
     }
 
     public void InitDict()
     {
+        if (_listBag.Count < ListUpgrade.Count)
+            throw new InvalidOperationException(
+                $"'{GameObject.Name}' lists {ListUpgrade.Count} upgrade records but only {_listBag.Count} bag models.");
         for (int i = 0; i < ListUpgrade.Count; i++) DictUpgrade[ListUpgrade[i]] = _listBag[i];
     }
 
+    /// <summary>Makes table record <paramref name="u"/> the farmer's live record, with its bag model.</summary>
     public void UpdateUpgrade(UpgradeBags u)
     {
         CurrentUpgrade = u;
-        GetComponent<Character>()?.UpgradeWeapon(u, DictUpgrade[u]);
+        Farmer.UpgradeWeapon(u, DictUpgrade[u]);
     }
 
-    /// <summary>One purchase step; "Data" only refreshes the boots from the current speed.</summary>
+    /// <summary>One upgrade step of the shop menu ("Speed", "Bag", "Vacuum"), or "Data" to re-dress the boots.</summary>
     public void UpgradeP(string? ID)
     {
-        if (ID == "Data") RefreshBoots();
+        switch (ID)
+        {
+            case SPEED:
+                if (Farmer.Speed >= MAX_SPEED) return;
+                Farmer.AddSpeed(SPEED_STEP);
+                RefreshBoots();
+                return;
+            case BAG:
+                UpgradeBag();
+                return;
+            case VACUUM:
+                UpgradeVacuum();
+                return;
+            case DATA:
+                RefreshBoots();
+                return;
+        }
+    }
+
+    private Character Farmer =>
+        _character ?? throw new InvalidOperationException($"'{GameObject.Name}' has a CharacterUpgrade but no Character.");
+
+    private void UpgradeBag()
+    {
+        Character farmer = Farmer;
+        UpgradeBags? up = farmer.currentUp;
+        if (up is null) return;
+        up.Capacity += CAPACITY_STEP;
+        if (farmer.IDBag >= _listBag.Count - 1) return;
+        if (!EarnsBagLevel(up.Capacity, farmer.IDBag)) return;
+        farmer.IDBag++;
+        farmer.UpgradeWeaponBagNewShop(_listBag[farmer.IDBag]);
+    }
+
+    /// <summary>At most one bag level per purchase, however many thresholds the capacity has passed.</summary>
+    public static bool EarnsBagLevel(int capacity, int bagLevel) =>
+        (capacity > 49 && bagLevel < 3) || (capacity > 34 && bagLevel < 2) || (capacity >= 20 && bagLevel < 1);
+
+    public static bool EarnsVacuumLevel(float strength, int vacuumLevel) =>
+        (strength >= 11f && vacuumLevel < 3) || (strength >= 7f && vacuumLevel < 2) || (strength >= 4f && vacuumLevel < 1);
+
+    private void UpgradeVacuum()
+    {
+        Character farmer = Farmer;
+        UpgradeBags? up = farmer.currentUp;
+        if (up is null || farmer.IDVacuum >= Vaccum.Count) return;
+        up.AspiMultiplicate += STRENGTH_STEP;
+        if (!EarnsVacuumLevel(up.AspiMultiplicate, farmer.IDVacuum)) return;
+        farmer.IDVacuum++;
+        // The new model is built from the stored record, so the record must hold the new level first.
+        Game? game = GAME;
+        if (game is null) return;
+        game.Save();
+        game.ChangeCharacter(farmer.IDVacuum, GameObject);
     }
 
     private void RefreshBoots()
     {
-        Character? character = GetComponent<Character>();
-        if (character is null || boots.Count < 3) return;
-        float speed = character.Speed;
-        if (speed >= 15f) ShowBoots(2);
-        else if (speed >= 13f) ShowBoots(1);
-        else if (speed >= 11f) ShowBoots(0);
+        float speed = Farmer.Speed;
+        if (speed >= BOOTS_TIER_3) WearBoots(2);
+        else if (speed >= BOOTS_TIER_2) WearBoots(1);
+        else if (speed >= BOOTS_TIER_1) WearBoots(0);
     }
 
-    private void ShowBoots(int shown)
+    private void WearBoots(int set)
     {
-        for (int i = 0; i < 3; i++) boots[i].ActiveBoot(i == shown);
+        if (boots.Count < 3)
+            throw new InvalidOperationException($"'{GameObject.Name}' needs three boot sets to dress for its speed, and has {boots.Count}.");
+        for (int i = 0; i < 3; i++) boots[i].ActiveBoot(i == set);
     }
 }

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Engine.Serialization;
+using Korvane.Tests.Services;
+
+namespace Korvane.Tests.Shop;
+
+public class MenuShopTests
+{
+    private const string Speed = CharacterUpgrade.SPEED;
+
+    private static UiButton BuyButton(StructMenuShop row) => row.ButtonBuy!.GetComponent<UiButton>()!;
+
+    private static UiButton RewardButton(StructMenuShop row) => row.ButtonReward!.GetComponent<UiButton>()!;
+
+    [Theory]
+    [InlineData(10, 0, 10)]
+    [InlineData(10, 4, 130)]
+    [InlineData(10, 5, 260)]
+    [InlineData(10, 9, 460)]
+    [InlineData(10, 10, 710)]
+    [InlineData(10, 15, 1360)]
+    [InlineData(10, 19, 1720)]
+    [InlineData(10, 20, 210)]
+    [InlineData(25, 1, 100)]
+    public void The_price_grows_with_the_purchases_made(int startPrice, int index, int price) =>
+        Assert.Equal(price, MenuShop.GetPrice(new StructMenuShop { StartPrice = startPrice, index = index }));
+
+    [Fact]
+    public void An_exact_balance_buys_and_leaves_nothing()
+    {
+        using var rig = new ShopRig();
+        rig.Menu.EnterShop(rig.Station(new Vector3(30f, 0f, 0f)));
+        StructMenuShop row = rig.Row(Speed);
+        row.index = 4;
+        rig.Bank.CurrentCoins = MenuShop.GetPrice(row);
+        BuyButton(row).Click();
+        Assert.Equal(0, rig.Bank.CurrentCoins);
+        Assert.Equal(5, row.index);
+        Assert.Equal(5 / 20f, row.FilledImage!.FillAmount);
+        Assert.Equal(9.3f, rig.Farmer.Speed);
+        Assert.Equal(1, ShopCounters.Upgrades);
+    }
+
+    [Fact]
+    public void The_first_upgrade_is_affordable_after_a_first_deposit()
+    {
+        using var rig = new ShopRig();
+        int cheapest = rig.Menu._menuShop.Min(MenuShop.GetPrice);
+        Assert.InRange(cheapest, 1, 10);
+        Assert.All(rig.Menu._menuShop, r => Assert.Equal(20, r.NbAmelio));
+        Assert.Equal(new[] { "Speed", "Bag", "Vacuum" }, rig.Menu._menuShop.Select(r => r.ID));
+    }
+
+    [Fact]
+    public void The_open_menu_shows_prices_and_offers_an_ad_for_what_cannot_be_paid()
+    {
+        using var rig = new ShopRig();
+        rig.Menu.EnterShop(rig.Station(new Vector3(30f, 0f, 0f)));
+        StructMenuShop speed = rig.Row(Speed);
+        speed.index = 1;
+        rig.Bank.CurrentCoins = MenuShop.GetPrice(speed);
+        rig.Frames(1);
+        Assert.Equal("40", speed.TextPrice!.Text);
+        Assert.False(speed.ButtonReward!.ActiveSelf);
+
+        rig.Bank.CurrentCoins--;
+        rig.Frames(1);
+        Assert.True(speed.ButtonReward.ActiveSelf);
+        Assert.Equal("40", speed.TextPrice.Text);
+    }
+
+    [Fact]
+    public void Without_a_loaded_ad_one_coin_short_changes_nothing()
+    {
+        using var rig = new ShopRig();
+        rig.Menu.EnterShop(rig.Station(new Vector3(30f, 0f, 0f)));
+        StructMenuShop speed = rig.Row(Speed);
+        rig.Bank.CurrentCoins = MenuShop.GetPrice(speed) - 1;
+        rig.Frames(1);
+        RewardButton(speed).Click();
+        BuyButton(speed).Click();
+        Assert.Equal(0, speed.index);
+        Assert.Equal(9f, rig.Farmer.Speed);
+        Assert.Equal(MenuShop.GetPrice(speed) - 1, rig.Bank.CurrentCoins);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_watched_to_the_end_grants_the_upgrade_free_and_an_aborted_one_nothing()
+    {
+        using var services = new ServicesFixture();
+        services.Launch(ServicesFixture.Config());
+        services.Frames(3);
+        using var rig = new ShopRig(services);
+        rig.Menu.EnterShop(rig.Station(new Vector3(30f, 0f, 0f)));
+        StructMenuShop bag = rig.Row(CharacterUpgrade.BAG);
+        rig.Bank.CurrentCoins = MenuShop.GetPrice(bag) - 1;
+        rig.Frames(1);
+        Assert.True(bag.ButtonReward!.ActiveInHierarchy);
+
+        RewardButton(bag).Click();
+        Assert.NotNull(services.Network.Card);
+        rig.Frames(60);
+        services.Network.Card!.Close();
+        rig.Frames(2);
+        Assert.Equal(0, bag.index);
+        Assert.Equal(10, rig.Farmer.currentUp!.Capacity);
+
+        RewardButton(bag).Click();
+        for (int i = 0; i < 2000 && bag.index == 0; i++) rig.Frames(1);
+        Assert.Equal(1, bag.index);
+        Assert.Equal(1 / 20f, bag.FilledImage!.FillAmount);
+        Assert.Equal(12, rig.Farmer.currentUp.Capacity);
+        Assert.Equal(MenuShop.GetPrice(new StructMenuShop { StartPrice = bag.StartPrice }) - 1, rig.Bank.CurrentCoins);
+    }
+
+    [Fact]
+    public void A_full_row_shows_full_and_neither_sells_nor_offers_an_ad()
+    {
+        using var services = new ServicesFixture();
+        services.Launch(ServicesFixture.Config());
+        services.Frames(3);
+        using var rig = new ShopRig(services);
+        rig.Menu.EnterShop(rig.Station(new Vector3(30f, 0f, 0f)));
+        StructMenuShop speed = rig.Row(Speed);
+        speed.index = speed.NbAmelio;
+        rig.Frames(1);
+        Assert.Equal(MenuShop.FULL, speed.TextPrice!.Text);
+        Assert.False(BuyButton(speed).Interactable);
+
+        rig.Bank.CurrentCoins = 100000;
+        rig.Menu.BuySpeed();
+        Assert.Equal(100000, rig.Bank.CurrentCoins);
+        Assert.Equal(speed.NbAmelio, speed.index);
+        Assert.Null(services.Network.Card);
+        Assert.False(services.Hub.adsManager.rewardedVisible);
+    }
+
+    [Fact]
+    public void Leaving_catches_the_second_bar_up_and_brings_the_game_view_back()
+    {
+        using var rig = new ShopRig();
+        StructShop station = rig.Station(new Vector3(30f, 0f, 0f));
+        rig.Menu.EnterShop(station);
+        Assert.True(rig.Menu.IsOpen);
+        Assert.False(rig.Joystick.ActiveSelf);
+        Assert.True(station.Cam!.ActiveSelf);
+        rig.Bank.CurrentCoins = 1000;
+        for (int i = 0; i < 3; i++) rig.Menu.BuySpeed();
+        StructMenuShop speed = rig.Row(Speed);
+        Assert.Equal(3 / 20f, speed.FilledImage!.FillAmount);
+        Assert.Equal(0f, speed.FilledSecondImage!.FillAmount);
+
+        rig.Menu.LeaveShop();
+        Assert.Equal(3 / 20f, speed.FilledSecondImage.FillAmount);
+        Assert.False(rig.Menu.IsOpen);
+        Assert.True(rig.Joystick.ActiveSelf);
+        Assert.False(station.Cam.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_farmer_standing_still_in_a_station_opens_its_menu_once()
+    {
+        using var rig = new ShopRig();
+        StructShop station = rig.Station(Vector3.Zero);
+        rig.Frames(3);
+        Assert.True(rig.Menu.IsOpen);
+        Assert.Same(station, rig.Menu._currentShop);
+        Assert.Equal(Character.StateCharacter.InShop, rig.Farmer.STATE);
+        rig.Menu.LeaveShop();
+        rig.Frames(3);
+        Assert.False(rig.Menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_rows_progress_survives_a_save_by_position()
+    {
+        using var rig = new ShopRig();
+        rig.Bank.CurrentCoins = 100000;
+        for (int i = 0; i < 3; i++) rig.Menu.BuySpeed();
+        rig.Menu.BuyBag();
+        var record = new DataGloopstead { dataMenuShop = rig.Menu.GetData() };
+        rig.Game.DataGloopstead = JsonRecords.FromJson<DataGloopstead>(JsonRecords.ToJson(record));
+
+        MenuShop fresh = ShopContent.Build(null);
+        rig.Scene.Add(fresh.GameObject);
+        fresh.SetData();
+        Assert.Equal(new[] { "Speed", "Bag", "Vacuum" }, fresh._menuShop.Select(r => r.ID));
+        Assert.Equal(new[] { 3, 1, 0 }, fresh._menuShop.Select(r => r.index));
+        Assert.Equal(new[] { 3 / 20f, 1 / 20f, 0f }, fresh._menuShop.Select(r => r.FilledImage!.FillAmount));
+        Assert.All(fresh._menuShop, r => Assert.Equal(0f, r.FilledSecondImage!.FillAmount));
+    }
+
+    [Fact]
+    public void An_empty_saved_menu_keeps_the_rows_as_built()
+    {
+        using var rig = new ShopRig();
+        rig.Row(Speed).index = 2;
+        rig.Menu.SetData();
+        Assert.Equal(2, rig.Row(Speed).index);
+    }
+}

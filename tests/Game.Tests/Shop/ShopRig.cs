@@ -1,0 +1,101 @@
+using System.Numerics;
+using Korvane.Engine;
+using Korvane.Engine.Storage;
+using Korvane.Tests.Services;
+
+namespace Korvane.Tests.Shop;
+
+/// <summary>
+/// A game in play with a player, a bank, the shop menu as the game builds it, four farmer templates (one per
+/// vacuum level) dressed by the upgrade content, and a farmer of level 0 placed and loaded from a new record.
+/// With a services fixture the rig joins its scene, so the shop talks to a real ads manager.
+/// </summary>
+public sealed class ShopRig : IDisposable
+{
+    private readonly GameFixture? _engine;
+    private readonly ServicesFixture? _services;
+
+    public ShopRig(ServicesFixture? services = null)
+    {
+        _services = services;
+        if (services is null)
+        {
+            _engine = new GameFixture();
+            SettingsStore.Current = new MemorySettingsStore();
+        }
+        ShopCounters.Reset();
+        Bank.instance = null;
+        MenuShop.instance = null;
+
+        Game = new GameObject("Game").AddComponent<Game>();
+        Game._characterPref = FarmerContent.CharacterPref();
+        Data = new GameObject("DataManager").AddComponent<DataManager>();
+        Player = new GameObject("Player").AddComponent<Player>();
+        Bank = new GameObject("Bank").AddComponent<Bank>();
+        Joystick = new GameObject("Joystick");
+        Menu = ShopContent.Build(Joystick);
+        Player.shop = Menu._HUD;
+        var island = new GameObject("Island");
+        Game.CurrentIsland = island.AddComponent<IslandBase>();
+        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Joystick, Menu.GameObject, island);
+        Game.state = Game.States.Playing;
+
+        GameObject farmer = GameObject.Instantiate(Game._characterPref[0], Vector3.Zero, Quaternion.Identity);
+        Player.character = farmer.GetComponent<Character>();
+        Farmer.SetCharacterData();
+    }
+
+    public Scene Scene => _services?.Scene ?? _engine!.Scene;
+    public Game Game { get; }
+    public DataManager Data { get; }
+    public Player Player { get; }
+    public Bank Bank { get; }
+    public MenuShop Menu { get; }
+    public GameObject Joystick { get; }
+
+    /// <summary>The farmer played now; a vacuum level-up replaces it.</summary>
+    public Character Farmer => Player.character!;
+
+    public CharacterUpgrade Upgrade => Farmer.GetComponent<CharacterUpgrade>()!;
+
+    public StructMenuShop Row(string id) => Menu._menuShop.Single(r => r.ID == id);
+
+    /// <summary>A shop station as the islands build it, fitted by the shop content, standing at a point.</summary>
+    public StructShop Station(Vector3 position)
+    {
+        var island = new GameObject("IslandWithShop");
+        GameObject station = IslandParts.ShopStation(island, Vector3.Zero);
+        StructShop shop = ShopContent.EquipStation(station);
+        island.Transform.Position = position;
+        Scene.Add(island);
+        return shop;
+    }
+
+    public void Frames(int count)
+    {
+        if (_services is not null) _services.Frames(count);
+        else _engine!.Frames(count);
+    }
+
+    public void Seconds(float seconds)
+    {
+        if (_services is not null) _services.Seconds(seconds);
+        else _engine!.Seconds(seconds);
+    }
+
+    /// <summary>One upgrade step on whichever farmer is played now, then a frame so a replaced farmer is gone.</summary>
+    public void Upgrade1(string id)
+    {
+        Upgrade.UpgradeP(id);
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        ShopCounters.Reset();
+        Bank.instance = null;
+        MenuShop.instance = null;
+        SettingsStore.Current = new MemorySettingsStore();
+        _engine?.Dispose();
+    }
+}
