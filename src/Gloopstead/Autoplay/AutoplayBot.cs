@@ -8,8 +8,8 @@ namespace Gloopstead.Autoplay;
 /// The built-in player for --autoplay. Each frame it looks at the scene as a person looks at the screen and
 /// acts only through the input system: it hunts the nearest free slime, takes a full bag to the nearest pen and
 /// stands still on the pen's pad until the bag is empty, and once an island's gates stand open and the bag is
-/// empty it walks through a gate onto an island it has not been to. It presses play, consent and close buttons
-/// when they show.
+/// empty it walks through a gate onto an island it has not been to. With coins enough it shops for upgrades and it
+/// holds a boss in the beam (<see cref="ShoppingPlan"/>). It presses play, consent and close buttons when they show.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -32,6 +32,7 @@ public sealed class AutoplayBot
 
     private readonly BotEyes _eyes;
     private readonly BotHand _hand;
+    private readonly ShoppingPlan _shopping;
     private readonly List<Vector3> _visited = new();
     private readonly List<(Vector3 Gate, Vector3 Beyond)> _gates = new();
 
@@ -52,6 +53,7 @@ public sealed class AutoplayBot
     {
         _eyes = new BotEyes(scene);
         _hand = new BotHand(scene, input);
+        _shopping = new ShoppingPlan(scene);
     }
 
     private enum Mode { Play, Unload, Travel }
@@ -68,7 +70,9 @@ public sealed class AutoplayBot
             _tapPending = false;
             return;
         }
-        UiButton? button = _eyes.ButtonToPress();
+        // An open shop menu is the shopping plan's to read and close.
+        bool shopOpen = MenuShop.instance is { IsOpen: true };
+        UiButton? button = shopOpen ? null : _eyes.ButtonToPress();
         if (button is not null)
         {
             _hand.Tap(button);
@@ -89,6 +93,8 @@ public sealed class AutoplayBot
             _hand.Release();
             return;
         }
+        // Shopping and boss fights wait while the bag is being emptied or the farmer is crossing a bridge.
+        if ((shopOpen || _mode == Mode.Play) && _shopping.Step(_hand, _eyes.Farmer, _island)) return;
         switch (_mode)
         {
             case Mode.Unload: Unload(); break;
