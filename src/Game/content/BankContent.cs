@@ -15,10 +15,10 @@ public static class BankContent
 
         var pill = new GameObject("CoinDisplay");
         pill.Transform.SetParent(root.Transform, keepWorld: false);
-        pill.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 130f));
+        pill.AddComponent<UiRect>().Anchored(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 130f));
         pill.AddComponent<ValueAnimation>().Target = pill.Transform;
         var back = pill.AddComponent<UiImage>();
-        back.Sprite = UiSprite.Rectangle;
+        back.Sprite = UiSprite.RoundedRectangle;
         back.Color = new Color(0f, 0f, 0f, 0.45f);
         back.CornerRadius = 65f;
 
@@ -26,8 +26,8 @@ public static class BankContent
         coin.Transform.SetParent(pill.Transform, keepWorld: false);
         coin.AddComponent<UiRect>().Anchored(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 0f), new Vector2(92f, 92f));
         var coinImage = coin.AddComponent<UiImage>();
+        coinImage.Sprite = UiSprite.Coin;
         coinImage.Color = Color.FromHex(0xFFC83D);
-        coinImage.CornerRadius = 46f;
 
         var label = new GameObject("Balance");
         label.Transform.SetParent(pill.Transform, keepWorld: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine;
+using Korvane.Tessaline;
 
 namespace Korvane;
 
@@ -16,9 +17,13 @@ public static class GameScene
     /// <summary>The view's downward tilt in degrees; it keeps it while following, so the horizon stays still.</summary>
     private const float CameraPitch = 52f;
 
-    public static GameObject[] Build(int? seed = null)
+    /// <summary>
+    /// Builds every root of the scene. <paramref name="seed"/> replaces the tuned map seed of a new game;
+    /// <paramref name="config"/> replaces the service library's configuration file.
+    /// </summary>
+    public static GameObject[] Build(int? seed = null, KVConfig? config = null)
     {
-        GameObject hub = ServicesContent.BuildHub();
+        GameObject hub = config is null ? ServicesContent.BuildHub() : ServicesContent.BuildHub(config);
 
         var gameObject = new GameObject("Game");
         Game game = gameObject.AddComponent<Game>();

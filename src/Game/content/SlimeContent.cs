@@ -32,7 +32,7 @@ public static class SlimeContent
 
     private static GameObject Kind(int kind)
     {
-        float size = 1.3f + 0.06f * kind;
+        float size = 1.15f + 0.06f * kind;
         GameObject root = Body("Slime" + kind, KindMaterials[kind], size);
         var slime = root.GetComponent<SlimeKor>()!;
         slime._ID = kind;

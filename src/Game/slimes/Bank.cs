@@ -17,15 +17,9 @@ public class Bank : KVBehaviour
     {
         base.Awake();
         if (!Component.Alive(instance)) instance = this;
-        CurrentCoins = 0;
-        ShowBalance();
-    }
-
-    /// <summary>Takes the saved balance, once the controller holds its record.</summary>
-    protected override void Start()
-    {
-        if (GAME?.DataGloopstead is not { } saved) return;
-        CurrentCoins = saved.BankAccount;
+        // The controller is created before the bank and has read the save by now, so the saved balance is
+        // taken here rather than on the first frame, where it would undo coins granted in between.
+        CurrentCoins = GAME?.DataGloopstead is { } saved ? saved.BankAccount : 0;
         ShowBalance();
     }
 

@@ -48,6 +48,22 @@ public class BankTests
     }
 
     [Fact]
+    public void A_bank_takes_the_balance_of_the_controller_record()
+    {
+        using var engine = new GameFixture();
+        Bank.instance = null;
+        var game = new GameObject("Game").AddComponent<Game>();
+        game.DataGloopstead.BankAccount = 42;
+        KVBehaviour.GAME = game;
+
+        Bank bank = NewBank(engine);
+
+        Assert.Equal(42, bank.CurrentCoins);
+        Assert.Equal("42", bank.TextCoin!.Text);
+        Bank.instance = null;
+    }
+
+    [Fact]
     public void The_first_bank_is_the_one_and_its_display_follows_the_balance()
     {
         using var engine = new GameFixture();
