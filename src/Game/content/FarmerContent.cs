@@ -84,7 +84,7 @@ public static class FarmerContent
 
         bag._allSlimes = SlimeContent.Kinds.Append(SlimeContent.Bonus).ToList();
 
-        GameObject bags = Part(model, "SlimeBag", new Vector3(0f, 1.25f, -0.55f));
+        GameObject bags = Part(model, "SlimeBag", new Vector3(0f, 1.4f, -0.95f));
         character._slimeBag = bags;
         for (int i = 0; i < FarmerParts.BagModels; i++) upgrade._listBag.Add(FarmerParts.Bag(bags, i));
         upgrade.ListUpgrade.Add(new UpgradeBags { Capacity = StartCapacity, AspiMultiplicate = StartStrength });

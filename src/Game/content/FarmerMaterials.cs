@@ -10,7 +10,7 @@ public static class FarmerMaterials
     public static readonly Material Shirt = Textured("Shirt", 0xE8524A, ProceduralTexture.Checker(Color.White, new Color(0.8f, 0.75f, 0.75f), 4));
     public static readonly Material Straw = Textured("Straw", 0xF1CF6B, ProceduralTexture.Stripes(Color.White, new Color(0.88f, 0.82f, 0.7f), 6));
     public static readonly Material Eye = Glossy("FarmerEye", 0x1B1B22);
-    public static readonly Material Sack = new("Sack", new Color(0.85f, 0.93f, 1f, 0.4f)) { Glossiness = 0.9f };
+    public static readonly Material Sack = new("Sack", new Color(1f, 1f, 1f, 0.3f)) { Glossiness = 0.9f };
     public static readonly Material Strap = Plain("Strap", 0x6F4A2D);
     public static readonly Material Tank = Glossy("Tank", 0x59C86B);
     public static readonly Material Hose = Plain("Hose", 0x2F3036);

@@ -23,7 +23,7 @@ public static class FarmerParts
         foreach (float x in new[] { -0.16f, 0.16f })
             WorldShapes.Piece(head, "Eye", Mesh.Sphere, FarmerMaterials.Eye, new Vector3(x, 0.05f, 0.45f), new Vector3(0.14f, 0.14f, 0.08f));
         WorldShapes.Piece(head, "Nose", Mesh.Sphere, FarmerMaterials.Skin, new Vector3(0f, -0.08f, 0.5f), new Vector3(0.16f, 0.12f, 0.14f));
-        WorldShapes.Piece(head, "Brim", Mesh.Cylinder, FarmerMaterials.Straw, new Vector3(0f, 0.38f, 0f), new Vector3(1.9f, 0.05f, 1.6f));
+        WorldShapes.Piece(head, "Brim", Mesh.Cylinder, FarmerMaterials.Straw, new Vector3(0f, 0.38f, 0f), new Vector3(1.6f, 0.05f, 1.4f));
         WorldShapes.Piece(head, "Crown", Mesh.Cylinder, FarmerMaterials.Straw, new Vector3(0f, 0.55f, 0f), new Vector3(1f, 0.35f, 0.85f));
     }
 
@@ -92,19 +92,35 @@ public static class FarmerParts
         return fx;
     }
 
-    /// <summary>The red FULL plate above the hat; the farmer turns it to the camera while it shows.</summary>
+    /// <summary>
+    /// The FULL sign: a red plate above the hat, which the farmer turns to the camera while it shows, and the word
+    /// FULL on a red pill beside the bag gauge, so the player can read it at any distance.
+    /// </summary>
     public static GameObject FullSign(GameObject root)
     {
-        GameObject sign = WorldShapes.Empty(root, "FULL", new Vector3(0f, 3.4f, 0f));
-        WorldShapes.Piece(sign, "Plate", Mesh.Cube, FarmerMaterials.FullSign, Vector3.Zero, new Vector3(1.8f, 0.7f, 0.12f));
-        var text = sign.AddComponent<UiText>();
+        GameObject sign = WorldShapes.Empty(root, "FULL", new Vector3(0f, 3.6f, 0f));
+        WorldShapes.Piece(sign, "Plate", Mesh.Cube, FarmerMaterials.FullSign, Vector3.Zero, new Vector3(2.2f, 0.8f, 0.15f));
+        WorldShapes.Piece(sign, "Band", Mesh.Cube, FarmerMaterials.Eye, new Vector3(0f, 0f, 0.05f), new Vector3(1.7f, 0.18f, 0.1f));
+
+        GameObject label = WorldShapes.Empty(sign, "FullLabel", Vector3.Zero);
+        var canvas = label.AddComponent<Canvas>();
+        canvas.SortOrder = 1;
+        GameObject pill = UiPiece(label, "FullPill", new Vector2(0f, 1f), GaugeAt + new Vector2(250f, 0f), new Vector2(230f, 100f));
+        var pillImage = pill.AddComponent<UiImage>();
+        pillImage.Sprite = UiSprite.RoundedRectangle;
+        pillImage.CornerRadius = 50f;
+        pillImage.Color = Color.FromHex(0xE53935);
+        var text = pill.AddComponent<UiText>();
         text.Text = "FULL";
-        text.FontSize = 56f;
+        text.FontSize = 68f;
         text.Color = Color.White;
         text.OutlineColor = Color.FromHex(0x7A1010);
         sign.SetActive(false);
         return sign;
     }
+
+    /// <summary>Where the bag gauge sits: the top-left corner, under the home button.</summary>
+    private static readonly Vector2 GaugeAt = new(190f, -330f);
 
     /// <summary>The bag gauge in the top-left corner of the screen: a grey ring, the radial fill and a bag icon.</summary>
     public static UiImage Gauge(GameObject root)
@@ -113,7 +129,7 @@ public static class FarmerParts
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = 1;
         var anchor = new Vector2(0f, 1f);
-        var at = new Vector2(190f, -330f);
+        Vector2 at = GaugeAt;
         var size = new Vector2(240f, 240f);
         GameObject back = UiPiece(canvasObject, "GaugeBack", anchor, at, size);
         var backImage = back.AddComponent<UiImage>();
@@ -137,12 +153,12 @@ public static class FarmerParts
     /// <summary>Bag model <paramref name="index"/> on the farmer's back, bigger and brighter at each level, hidden until chosen.</summary>
     public static Bags Bag(GameObject holder, int index)
     {
-        float size = 0.8f + 0.18f * index;
+        float size = 1.15f + 0.2f * index;
         GameObject bag = WorldShapes.Empty(holder, "Bag" + index, Vector3.Zero);
         WorldShapes.Piece(bag, "Sack", Mesh.Sphere, FarmerMaterials.Sack, new Vector3(0f, 0f, -0.1f * index), new Vector3(size, size * 1.15f, size * 0.8f));
         WorldShapes.Piece(bag, "Tie", Mesh.Torus, FarmerMaterials.Strap, new Vector3(0f, size * 0.55f, -0.1f * index), new Vector3(size * 0.5f, 0.6f, size * 0.5f));
         foreach (float x in new[] { -0.25f, 0.25f })
-            WorldShapes.Piece(bag, "Strap", Mesh.Cube, FarmerMaterials.Strap, new Vector3(x, 0.05f, 0.35f), new Vector3(0.1f, size * 1.1f, 0.06f));
+            WorldShapes.Piece(bag, "Strap", Mesh.Cube, FarmerMaterials.Strap, new Vector3(x, 0.05f, size * 0.42f), new Vector3(0.1f, size * 1.1f, 0.06f));
         bag.SetActive(false);
         return new Bags { ID = index, Bag = bag, BagPart = BagSlots(bag, size), Capacity = CharacterCapsule.SLOT_COUNT };
     }
@@ -170,7 +186,7 @@ public static class FarmerParts
                 places.Add(new Vector3(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius * 0.8f));
             }
         }
-        slots.PreEmitSlots(places, new Color32(255, 255, 255, 0), 0.16f * size);
+        slots.PreEmitSlots(places, new Color32(255, 255, 255, 0), 0.25f * size);
         return slots;
     }
 

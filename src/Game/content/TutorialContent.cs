@@ -27,13 +27,12 @@ public static class TutorialContent
     public static GameObject Hints()
     {
         var root = new GameObject("TutorialHints");
-        GameObject? next = null;
-        for (int i = HintSpots.Length - 1; i >= 0; i--)
+        var hints = new GameObject[HintSpots.Length];
+        for (int i = 0; i < hints.Length; i++) hints[i] = Hint(root, i, HintSpots[i]);
+        for (int i = 0; i < hints.Length; i++)
         {
-            GameObject hint = Hint(root, i, HintSpots[i]);
-            hint.GetComponent<FingerActive>()!.finger2 = next;
-            hint.SetActive(i == 0);
-            next = hint;
+            hints[i].GetComponent<FingerActive>()!.finger2 = i + 1 < hints.Length ? hints[i + 1] : null;
+            hints[i].SetActive(i == 0);
         }
         return root;
     }

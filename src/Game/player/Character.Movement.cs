@@ -14,9 +14,9 @@ public partial class Character
 
     private void Rotate()
     {
-        if (Boss is not null)
+        if (HasBoss)
         {
-            FaceYaw(Boss.Transform.Position - Transform.Position);
+            FaceYaw(Boss!.Transform.Position - Transform.Position);
             return;
         }
         if (!IsPlaying) return;

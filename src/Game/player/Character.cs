@@ -128,6 +128,9 @@ public partial class Character : KVBehaviour
 
     private static bool IsSteering => PLAYER is { Control: true };
 
+    /// <summary>A boss being drained; one destroyed meanwhile no longer holds the farmer.</summary>
+    private bool HasBoss => Boss is { IsAlive: true };
+
     private void UpdateAnim()
     {
         if (_anim is null) return;
@@ -157,7 +160,7 @@ public partial class Character : KVBehaviour
     {
         if (_cCapture is null) return;
         _cCapture.CheckSlime(ref currentCapacity, currentUp);
-        bool drawing = _cCapture.DictSP.Count > 0 || Boss is not null;
+        bool drawing = _cCapture.DictSP.Count > 0 || HasBoss;
         bool playing = IsPlaying;
         if (GAME is not null && GAME.AB_IslandBonus())
         {

@@ -8,8 +8,8 @@ namespace Gloopstead.Autoplay;
 /// The built-in player for --autoplay. Each frame it looks at the scene as a person looks at the screen and
 /// acts only through the input system: it hunts the nearest free slime, takes a full bag to the nearest pen and
 /// stands still on the pen's pad until the bag is empty, and once an island's gates stand open and the bag is
-/// empty it walks through a gate onto an island it has not been to. It presses play, consent and close buttons
-/// when they show.
+/// empty it walks through a gate onto an island it has not been to. With coins enough it shops for upgrades and it
+/// holds a boss in the beam (<see cref="ShoppingPlan"/>). It presses play, consent and close buttons when they show.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -22,6 +22,9 @@ public sealed class AutoplayBot
     /// <summary>Longest wait on a pad for the bag to empty, in seconds of game time.</summary>
     public const float UnloadPatience = 15f;
 
+    /// <summary>No slime thrown for this long while standing on the pad: the emptying is over.</summary>
+    public const float StallSeconds = 1f;
+
     /// <summary>A farmer that has moved less than this over <see cref="StuckWindow"/> while steered is stuck.</summary>
     public const float StuckDistance = 0.4f;
     public const float StuckWindow = 1.5f;
@@ -29,6 +32,7 @@ public sealed class AutoplayBot
 
     private readonly BotEyes _eyes;
     private readonly BotHand _hand;
+    private readonly ShoppingPlan _shopping;
     private readonly List<Vector3> _visited = new();
     private readonly List<(Vector3 Gate, Vector3 Beyond)> _gates = new();
 
@@ -43,11 +47,13 @@ public sealed class AutoplayBot
     private float _detourUntil;
     private float _detourSign = 1f;
     private bool _tapPending;
+    private float _lastEjection;
 
     public AutoplayBot(Scene scene, InputSystem input)
     {
         _eyes = new BotEyes(scene);
         _hand = new BotHand(scene, input);
+        _shopping = new ShoppingPlan(scene);
     }
 
     private enum Mode { Play, Unload, Travel }
@@ -64,7 +70,9 @@ public sealed class AutoplayBot
             _tapPending = false;
             return;
         }
-        UiButton? button = _eyes.ButtonToPress();
+        // An open shop menu is the shopping plan's to read and close.
+        bool shopOpen = MenuShop.instance is { IsOpen: true };
+        UiButton? button = shopOpen ? null : _eyes.ButtonToPress();
         if (button is not null)
         {
             _hand.Tap(button);
@@ -85,6 +93,8 @@ public sealed class AutoplayBot
             _hand.Release();
             return;
         }
+        // Shopping and boss fights wait while the bag is being emptied or the farmer is crossing a bridge.
+        if ((shopOpen || _mode == Mode.Play) && _shopping.Step(_hand, _eyes.Farmer, _island)) return;
         switch (_mode)
         {
             case Mode.Unload: Unload(); break;
@@ -150,12 +160,26 @@ public sealed class AutoplayBot
         SteerToward(me, farSide ? centre : pad);
     }
 
+    /// <summary>
+    /// Stands on the pad while the bag empties. A slime caught meanwhile hangs in the air until the farmer is
+    /// steered again, so the finger goes down, still, until it is in; an emptying that has stopped with slimes
+    /// left in the bag ends the wait.
+    /// </summary>
     private void Unload()
     {
+        float now = Time.Elapsed;
+        if (_eyes.Sucking)
+        {
+            _hand.HoldStill();
+            _lastEjection = now;
+            return;
+        }
         _hand.Release();
-        float waited = Time.Elapsed - _modeSince;
+        if (_eyes.Ejecting) _lastEjection = now;
+        float waited = now - _modeSince;
         bool emptied = _eyes.BagFill <= 0f && waited > 0.3f;
-        if (emptied || waited > UnloadPatience) SetMode(Mode.Play);
+        bool stalled = waited > StallSeconds && now - _lastEjection > StallSeconds;
+        if (emptied || stalled || waited > UnloadPatience) SetMode(Mode.Play);
     }
 
     /// <summary>Picks an open gate, preferring one toward an island not visited yet.</summary>

@@ -46,6 +46,9 @@ internal sealed class BotEyes
     /// <summary>The suction effect shows: slimes are still flying into the gun.</summary>
     public bool Sucking => Farmer?._AbsorptionFX is { ActiveInHierarchy: true };
 
+    /// <summary>The ejection effect shows: the bag is being emptied into a pen.</summary>
+    public bool Ejecting => Farmer?._ExpulsionFX is { ActiveInHierarchy: true };
+
     /// <summary>The island the point stands on, if any is near enough.</summary>
     public IslandBase? IslandAt(Vector3 point)
     {

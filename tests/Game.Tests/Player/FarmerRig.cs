@@ -38,7 +38,7 @@ public sealed class FarmerRig : IDisposable
         muzzle.Transform.SetParent(farmer.Transform, keepWorld: false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.5f, 1f);
         Capture._canonPoint = muzzle;
-        Capture._slimeLayer = Layers.Mask(Layers.Slime);
+        Capture._slimeLayer = Layers.Mask(Layers.Slime) | Layers.Mask(Layers.Boss);
         Capture._delay = 0.2f;
         Expulsion = new GameObject("ExpulsionFX");
         Expulsion.Transform.SetParent(farmer.Transform, keepWorld: false);

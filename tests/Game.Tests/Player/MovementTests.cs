@@ -28,6 +28,30 @@ public class MovementTests
     }
 
     [Fact]
+    public void While_a_slime_flies_in_the_farmer_walks_at_half_speed_and_release_keeps_it_hunting()
+    {
+        using var rig = new FarmerRig();
+        SlimeKor slow = rig.Slime(new Vector3(0f, 0f, 3f));
+        slow.TimeAbsorption = 100f;
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        rig.Player.OnJoystickMove(new Vector2(1f, 0f), UiJoystick.e_Action.EXECUTING);
+        rig.Frames(2);
+        Assert.Equal(Character.StateCharacter.Hunting, rig.Character.STATE);
+        Vector3 start = rig.Character.Transform.Position;
+        long stepsBefore = rig.Engine.Host.Loop.FixedSteps;
+
+        rig.Frames(30);
+
+        long steps = rig.Engine.Host.Loop.FixedSteps - stepsBefore;
+        float speed = (rig.Character.Transform.Position - start).Length() / (steps * Time.FixedDeltaTime);
+        Assert.Equal(4.5f, speed, 2);
+
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.ENDED);
+        rig.Frames(3);
+        Assert.Equal(Character.StateCharacter.Hunting, rig.Character.STATE);
+    }
+
+    [Fact]
     public void Walking_faces_the_joystick_direction_with_yaw_only()
     {
         using var rig = new FarmerRig();
