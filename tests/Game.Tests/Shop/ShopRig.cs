@@ -26,18 +26,22 @@ public sealed class ShopRig : IDisposable
         ShopCounters.Reset();
         Bank.instance = null;
         MenuShop.instance = null;
+        Input = InputSystem.Install(Scene);
 
         Game = new GameObject("Game").AddComponent<Game>();
         Game._characterPref = FarmerContent.CharacterPref();
         Data = new GameObject("DataManager").AddComponent<DataManager>();
         Player = new GameObject("Player").AddComponent<Player>();
         Bank = new GameObject("Bank").AddComponent<Bank>();
-        Joystick = new GameObject("Joystick");
+        Screens = ScreensContent.Build();
+        Game.menuGame = Screens.Game;
+        Screens.Game.uiJoystick = JoystickContent.Build(Screens.Game.GameObject);
+        Joystick = Screens.Game.uiJoystick.GameObject;
         Menu = ShopContent.Build(Joystick);
         Player.shop = Menu._HUD;
         var island = new GameObject("Island");
         Game.CurrentIsland = island.AddComponent<IslandBase>();
-        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Joystick, Menu.GameObject, island);
+        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Screens.Root, Menu.GameObject, island);
         Game.state = Game.States.Playing;
 
         GameObject farmer = GameObject.Instantiate(Game._characterPref[0], Vector3.Zero, Quaternion.Identity);
@@ -45,12 +49,16 @@ public sealed class ShopRig : IDisposable
         Farmer.SetCharacterData();
     }
 
+    public InputSystem Input { get; }
     public Scene Scene => _services?.Scene ?? _engine!.Scene;
     public Game Game { get; }
     public DataManager Data { get; }
     public Player Player { get; }
     public Bank Bank { get; }
     public MenuShop Menu { get; }
+    public ScreenSet Screens { get; }
+
+    /// <summary>The on-screen joystick on the in-game screen; the player relays it to the farmer.</summary>
     public GameObject Joystick { get; }
 
     /// <summary>The farmer played now; a vacuum level-up replaces it.</summary>
