@@ -3,6 +3,7 @@ using Korvane.Engine;
 using Korvane.Engine.Desktop;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
+using Gloopstead.Autoplay;
 
 namespace Gloopstead;
 
@@ -78,16 +79,19 @@ public sealed class GameRunner
         InputSystem.Install(scene);
         scene.Build(roots);
 
+        AutoplayBot? bot = _options.Autoplay ? new AutoplayBot(scene, (InputSystem)scene.Input!) : null;
         int frames;
         float? fps = null;
         if (_options.Headless)
         {
             var host = new HeadlessHost(scene);
+            if (bot is not null) host.FrameEnded += bot.Step;
             frames = host.Run(_options.Frames, _options.Seconds);
         }
         else
         {
             var window = new DesktopHost();
+            if (bot is not null) window.FrameEnded += bot.Step;
             int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
                 _options.Screenshot, _options.Frames, _options.Seconds));
             if (code != 0)
@@ -100,11 +104,12 @@ public sealed class GameRunner
             fps = window.AverageFps is double average ? (float)average : null;
         }
         float seconds = Time.Elapsed;
+        GameReport report = GameReport.Collect();
         scene.Quit();
         store.Save();
 
         if (_options.Frames is not null || _options.Seconds is not null)
-            _out.WriteLine(Summarise(frames, seconds, fps).ToJson());
+            _out.WriteLine(Summarise(frames, seconds, fps, report).ToJson());
         return Program.ExitOk;
     }
 
@@ -113,14 +118,14 @@ public sealed class GameRunner
         Time.Reset();
         Log.Reset();
         ScriptErrors.Reset();
+        CaptureCounters.Reset();
         Application.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
     }
 
-    private static RunSummary Summarise(int frames, float seconds, float? fps)
+    private static RunSummary Summarise(int frames, float seconds, float? fps, GameReport report)
     {
-        GameReport report = GameReport.Collect();
         return new RunSummary
         {
             Frames = frames,

@@ -21,6 +21,23 @@ public sealed partial class Scene
         List<GameObject> becameActive = RentList();
         List<GameObject> becameInactive = RentList();
         obj.CollectActivation(obj.ParentActiveInHierarchy, becameActive, becameInactive);
+        ApplyActivation(becameActive, becameInactive);
+    }
+
+    /// <summary>
+    /// Marks the new active state of every object below <paramref name="objects"/> first, then runs the hooks:
+    /// so a creation step sees every object of the batch as active, whichever root it sits under.
+    /// </summary>
+    internal void RefreshActivation(IReadOnlyList<GameObject> objects)
+    {
+        List<GameObject> becameActive = RentList();
+        List<GameObject> becameInactive = RentList();
+        foreach (GameObject obj in objects) obj.CollectActivation(obj.ParentActiveInHierarchy, becameActive, becameInactive);
+        ApplyActivation(becameActive, becameInactive);
+    }
+
+    private void ApplyActivation(List<GameObject> becameActive, List<GameObject> becameInactive)
+    {
         foreach (GameObject o in becameInactive)
         {
             foreach (Component c in o.Components)

@@ -51,7 +51,7 @@ public sealed partial class Scene
             _roots.Add(root);
             root.EnterScene(this);
         }
-        foreach (GameObject root in roots) RefreshActivation(root);
+        RefreshActivation(roots);
     }
 
     /// <summary>Adds one object (and its children) at the root and awakens it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine;
+using Korvane.Tessaline;
 
 namespace Korvane;
 
@@ -11,11 +12,18 @@ namespace Korvane;
 public static class GameScene
 {
     /// <summary>Where the follow camera sits relative to the farmer: behind and above, looking down on the island.</summary>
-    private static readonly Vector3 CameraOffset = new(0f, 26f, -17f);
+    private static readonly Vector3 CameraOffset = new(0f, 30f, -20f);
 
-    public static GameObject[] Build(int? seed = null)
+    /// <summary>The view's downward tilt in degrees; it keeps it while following, so the horizon stays still.</summary>
+    private const float CameraPitch = 52f;
+
+    /// <summary>
+    /// Builds every root of the scene. <paramref name="seed"/> replaces the tuned map seed of a new game;
+    /// <paramref name="config"/> replaces the service library's configuration file.
+    /// </summary>
+    public static GameObject[] Build(int? seed = null, KVConfig? config = null)
     {
-        GameObject hub = ServicesContent.BuildHub();
+        GameObject hub = config is null ? ServicesContent.BuildHub() : ServicesContent.BuildHub(config);
 
         var gameObject = new GameObject("Game");
         Game game = gameObject.AddComponent<Game>();
@@ -39,8 +47,9 @@ public static class GameScene
         game.menuGame = screens.Game;
         game.menuLose = screens.Lose;
         game.menuWin = screens.Win;
+        GameObject hints = FarmerContent.Configure(game, screens.Game);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, hints };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }
@@ -51,6 +60,7 @@ public static class GameScene
         Cam cam = holder.AddComponent<Cam>();
         var view = new GameObject("MainCamera");
         view.Transform.SetParent(holder.Transform, keepWorld: false);
+        view.Transform.LocalRotation = MathUtil.Euler(CameraPitch, 0f, 0f);
         view.AddComponent<Camera>().FieldOfView = 50f;
         var follow = view.AddComponent<FollowCamera>();
         follow.Offset = CameraOffset;

@@ -98,6 +98,11 @@ public static class IslandParts
         GameObject counter = WorldShapes.Empty(doorObject, "Counter", new Vector3(0f, 4.6f, 0f));
         WorldShapes.Piece(counter, "Board", Mesh.Cube, WorldMaterials.Sign, Vector3.Zero, new Vector3(4.2f, 1.6f, 0.2f));
         WorldShapes.Piece(counter, "Frame", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, 0f, 0.05f), new Vector3(4.6f, 2f, 0.15f));
+        WorldShapes.Piece(counter, "Track", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, 0f, -0.12f), new Vector3(3.6f, 0.7f, 0.05f));
+        GameObject progress = WorldShapes.Empty(counter, "Progress", new Vector3(-1.75f, 0f, -0.16f));
+        WorldShapes.Piece(progress, "Fill", Mesh.Cube, WorldMaterials.PenPad, new Vector3(1.75f, 0f, 0f), new Vector3(3.5f, 0.55f, 0.05f));
+        progress.Transform.LocalScale = new Vector3(0.001f, 1f, 1f);
+        door._progress = progress.Transform;
         door._canvas = counter;
         door._text = counter.AddComponent<UiText>();
         door._text.FontSize = 48f;

@@ -1,3 +1,5 @@
+using Korvane.Engine;
+
 namespace Korvane;
 
 /// <summary>The figures of a run that the executable reports when it ends: state, coins, progress and counters.</summary>
@@ -13,9 +15,22 @@ public sealed record GameReport
     public int VacuumLevel { get; init; }
     public int Capacity { get; init; }
 
-    /// <summary>Reads the figures from the registry's components, taken just before the scene shuts down.</summary>
-    public static GameReport Collect() => Last;
-
-    /// <summary>The last figures recorded; the game controller refreshes them when the application quits.</summary>
-    public static GameReport Last { get; internal set; } = new();
+    /// <summary>Reads the figures from the registry's components; call it before the scene shuts down.</summary>
+    public static GameReport Collect()
+    {
+        Game? game = Component.Alive(KVBehaviour.GAME) ? KVBehaviour.GAME : null;
+        Character? farmer = KVBehaviour.PLAYER?.character;
+        if (!Component.Alive(farmer)) farmer = null;
+        return new GameReport
+        {
+            State = game?.state.ToString() ?? "None",
+            Coins = Bank.instance?.CurrentCoins ?? 0,
+            Level = Component.Alive(KVBehaviour.DATAMANAGER) ? KVBehaviour.DATAMANAGER!.GetLevel() : 0,
+            Island = game?.CurrentIsland?.IslandNb ?? 0,
+            Caught = CaptureCounters.Caught,
+            Deposited = CaptureCounters.Deposited,
+            VacuumLevel = farmer?.IDVacuum ?? 0,
+            Capacity = farmer?.currentUp?.Capacity ?? 0,
+        };
+    }
 }

@@ -21,6 +21,14 @@ public class Bank : KVBehaviour
         ShowBalance();
     }
 
+    /// <summary>Takes the saved balance, once the controller holds its record.</summary>
+    protected override void Start()
+    {
+        if (GAME?.DataGloopstead is not { } saved) return;
+        CurrentCoins = saved.BankAccount;
+        ShowBalance();
+    }
+
     /// <summary>Adds coins and pulses the display, even for zero coins.</summary>
     public void AddCoin(int coins)
     {

@@ -16,6 +16,9 @@ public class SlimeKor : KVBehaviour
     public const float WanderDistance = 5f;
     public const float BonusWanderDistance = 9f;
 
+    public const string CaptureSound = "Slime";
+    public const float CaptureSoundInterval = 0.03f;
+
     /// <summary>The physics layer of pens' colliders.</summary>
     public const int EnclosureLayer = 10;
 
@@ -85,12 +88,14 @@ public class SlimeKor : KVBehaviour
         _navMesh.SetDestination(Transform.Position + new Vector3(r * MathF.Cos(angle), 0f, r * MathF.Sin(angle)));
     }
 
-    /// <summary>The vacuum grabbed the slime: it stops where it is.</summary>
+    /// <summary>The vacuum grabbed the slime: it stops where it is and squelches.</summary>
     public void Catch()
     {
         if (_navMesh is not null) _navMesh.Enabled = false;
         _isCapture = true;
         if (_anim is not null) _anim.Enabled = false;
+        if (GAME is { } g && g.AB_Sound())
+            KVMANAGER?.soundManager?.PlayEffect(CaptureSound, 1f, Rng.Range(0.8f, 1.2f), "", CaptureSoundInterval);
     }
 
     /// <summary>Marks a copy about to be thrown into a pen: out of the vacuum's reach, deposited on contact.</summary>

@@ -22,6 +22,9 @@ public class BridgeDoor : KVBehaviour
     public GameObject? _canvas;
     public UiText? _text;
 
+    /// <summary>A bar on the counter's board that fills as slimes are caught, so the count reads from afar.</summary>
+    public Transform? _progress;
+
     /// <summary>The number of the island the bridge behind this door leads to; reported as visited when crossed.</summary>
     public int nextIsland;
 
@@ -43,8 +46,13 @@ public class BridgeDoor : KVBehaviour
     /// <summary>Shows (maxSlime - nb) "/" maxSlime.</summary>
     public void UpdateText(int nb, int maxSlime)
     {
-        if (_text is null) return;
-        _text.Text = (maxSlime - nb).ToString(CultureInfo.InvariantCulture) + "/" + maxSlime.ToString(CultureInfo.InvariantCulture);
+        if (_text is not null)
+            _text.Text = (maxSlime - nb).ToString(CultureInfo.InvariantCulture) + "/" + maxSlime.ToString(CultureInfo.InvariantCulture);
+        if (_progress is null) return;
+        float filled = maxSlime > 0 ? MathUtil.Clamp01((maxSlime - nb) / (float)maxSlime) : 1f;
+        // The bar grows from its left end: its pivot sits there.
+        Vector3 scale = _progress.LocalScale;
+        _progress.LocalScale = new Vector3(MathF.Max(filled, 0.001f), scale.Y, scale.Z);
     }
 
     /// <summary>Closes the door; the maximum is not used.</summary>

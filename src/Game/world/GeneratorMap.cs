@@ -49,8 +49,8 @@ public partial class GeneratorMap : KVBehaviour
     private readonly Dictionary<Vector2, DataIsland> _dictDataSecondary = new();
 
     /// <summary>
-    /// Where the "IslandBonus" A/B sample is asked: the world content points it at the game controller's flag.
-    /// It is asked anew at every step that needs it. Unset, the player is in no sample.
+    /// Where the "IslandBonus" A/B sample is asked when not the game controller (tests set it). It is asked anew
+    /// at every step that needs it, as the sample may be assigned while the map is laid out.
     /// </summary>
     public Func<bool>? islandBonusSample;
 
@@ -59,7 +59,8 @@ public partial class GeneratorMap : KVBehaviour
     protected override void Awake()
     {
         base.Awake();
-        ApplySeed();
+        // Seeding again after a controller created earlier has already asked for the map would change nothing in it.
+        if (!_seeded) ApplySeed();
     }
 
     /// <summary>Builds the whole map. Call once: the records it returns are the ones the generator keeps.</summary>
@@ -81,7 +82,7 @@ public partial class GeneratorMap : KVBehaviour
         _seeded = true;
     }
 
-    private bool AB_IslandBonus() => islandBonusSample?.Invoke() ?? false;
+    private bool AB_IslandBonus() => islandBonusSample?.Invoke() ?? game.AB_IslandBonus();
 
     private void GenerateManualMainPath()
     {

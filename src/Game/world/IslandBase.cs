@@ -120,6 +120,28 @@ public class IslandBase : KVBehaviour
         return a;
     }
 
+    /// <summary>Switches the slimes by the farmer's distance. Nothing in the game calls it; scene events may.</summary>
+    public void CheckSpawn()
+    {
+        bool firstAlive = Slimes.Count > 0 && Slimes[0].IsAlive;
+        Vector3 farmer = player.character!.Transform.Position;
+        if (Vector3.Distance(Transform.Position, farmer) < NearDistance)
+        {
+            if (open) return;
+            if (firstAlive)
+            {
+                foreach (GameObject slime in Slimes) slime.SetActive(true);
+                return;
+            }
+            _maxSlime = Slimes.Count;
+            RefreshCounters();
+        }
+        else if (!open && firstAlive)
+        {
+            foreach (GameObject slime in Slimes) slime.SetActive(false);
+        }
+    }
+
     private void RefreshCounters()
     {
         int count = Slimes.Count;

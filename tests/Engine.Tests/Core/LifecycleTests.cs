@@ -59,6 +59,26 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable" }, hidden.Calls);
     }
 
+    private sealed class ChildFinder : Behaviour
+    {
+        public Recorder? Found;
+        protected internal override void Awake() => Found = GameObject.Scene!.Roots[1].GetComponentInChildren<Recorder>();
+    }
+
+    [Fact]
+    public void A_creation_step_sees_objects_under_later_roots_as_active()
+    {
+        using var engine = new EngineFixture();
+        var first = new GameObject("first");
+        var finder = first.AddComponent<ChildFinder>();
+        var second = new GameObject("second");
+        var child = new GameObject("child");
+        child.Transform.SetParent(second.Transform);
+        var target = child.AddComponent<Recorder>();
+        engine.Scene.Build(first, second);
+        Assert.Same(target, finder.Found);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame()
     {

@@ -20,7 +20,7 @@ public sealed class SettingsStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void AbsentKeysGiveTheDefaults(string kind)
+    public void Absent_keys_give_the_defaults(string kind)
     {
         ISettingsStore store = Create(kind);
         Assert.False(store.HasKey("LEVEL1"));
@@ -33,7 +33,7 @@ public sealed class SettingsStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void ValuesReadBackExactly(string kind)
+    public void Values_read_back_exactly(string kind)
     {
         ISettingsStore store = Create(kind);
         store.SetInt("i", int.MinValue);
@@ -47,7 +47,7 @@ public sealed class SettingsStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void ATypedReadOfAnotherTypeGivesTheDefault(string kind)
+    public void A_typed_read_of_another_type_gives_the_default(string kind)
     {
         ISettingsStore store = Create(kind);
         store.SetInt("k", 3);
@@ -64,7 +64,7 @@ public sealed class SettingsStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void DeleteKeyAndDeleteAllErase(string kind)
+    public void DeleteKey_and_DeleteAll_erase(string kind)
     {
         ISettingsStore store = Create(kind);
         store.SetInt("a", 1);
@@ -81,7 +81,7 @@ public sealed class SettingsStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void KeysAreDataNeverSql(string kind)
+    public void Keys_are_data_never_SQL(string kind)
     {
         ISettingsStore store = Create(kind);
         const string hostile = "x'); DELETE FROM settings; --";

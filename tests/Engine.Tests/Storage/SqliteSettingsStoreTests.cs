@@ -9,7 +9,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     private string StorePath => _folder.File(SqliteSettingsStore.FileName);
 
     [Fact]
-    public void WritesSurviveClosingAndReopening()
+    public void Writes_survive_closing_and_reopening()
     {
         using (SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path))
         {
@@ -23,7 +23,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsReadableByItsOwnerOnly()
+    public void The_file_is_readable_by_its_owner_only()
     {
         if (OperatingSystem.IsWindows()) return;
         using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path);
@@ -32,7 +32,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnExistingFileWithWiderAccessIsNarrowed()
+    public void An_existing_file_with_wider_access_is_narrowed()
     {
         if (OperatingSystem.IsWindows()) return;
         using (SqliteSettingsStore.OpenInFolder(_folder.Path))
@@ -47,7 +47,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Theory]
     [InlineData("not a database at all, just some words that fill more than a header would")]
     [InlineData("SQLite format 3\0 followed by a header that is not one")]
-    public void AFileThatIsNotAStoreIsReportedAndLeftAsItIs(string content)
+    public void A_file_that_is_not_a_store_is_reported_and_left_as_it_is(string content)
     {
         byte[] bytes = System.Text.Encoding.UTF8.GetBytes(content.PadRight(4096, '#'));
         File.WriteAllBytes(StorePath, bytes);
@@ -60,7 +60,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AStoreHeldByAnotherOpeningIsReportedAsLocked()
+    public void A_store_held_by_another_opening_is_reported_as_locked()
     {
         using SqliteSettingsStore first = SqliteSettingsStore.OpenInFolder(_folder.Path);
         first.SetInt("a", 1);
@@ -73,7 +73,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFolderIsReportedWithTheFileName()
+    public void A_missing_folder_is_reported_with_the_file_name()
     {
         string path = Path.Combine(_folder.Path, "absent", SqliteSettingsStore.FileName);
         var error = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.Open(path));

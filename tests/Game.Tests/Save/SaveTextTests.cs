@@ -20,10 +20,10 @@ public class SaveTextTests
         "\"dataMenuShop\":{\"ID\":[],\"valueFill\":[],\"shopIndex\":[]}}";
 
     [Fact]
-    public void DefaultRootIsWrittenExactly() => Assert.Equal(DefaultRoot, JsonRecords.ToJson(new DataGloopstead()));
+    public void Default_root_is_written_exactly() => Assert.Equal(DefaultRoot, JsonRecords.ToJson(new DataGloopstead()));
 
     [Fact]
-    public void DefaultIslandIsWrittenExactlyAsAnElementOfTheMainList()
+    public void Default_island_is_written_exactly_as_an_element_of_the_main_list()
     {
         var map = new DataMap();
         map.MainDataIsland.Add(new DataIsland());
@@ -32,13 +32,13 @@ public class SaveTextTests
     }
 
     [Fact]
-    public void FreshWeaponShopIsWrittenExactly() =>
+    public void Fresh_weapon_shop_is_written_exactly() =>
         Assert.Equal("{\"ArticleIndex\":1,\"Price\":0}", JsonRecords.ToJson(new DataWeaponShop()));
 
     [Theory]
     [InlineData(45f, 0f, "{\"x\":45.0,\"y\":0.0,\"normalized\":{\"x\":1.0,\"y\":0.0,\"magnitude\":1.0,\"sqrMagnitude\":1.0},\"magnitude\":45.0,\"sqrMagnitude\":2025.0}")]
     [InlineData(0f, 0f, "{\"x\":0.0,\"y\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0}")]
-    public void GridKeysAreWrittenExactly(float x, float y, string expected)
+    public void Grid_keys_are_written_exactly(float x, float y, string expected)
     {
         var root = new DataGloopstead { lastIslandPos = new Vector2(x, y) };
         string text = JsonRecords.ToJson(root);

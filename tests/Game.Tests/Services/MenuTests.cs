@@ -6,14 +6,9 @@ public class MenuTests
 {
     private static (ScreenSet Screens, Game Game) Screens(ServicesFixture services)
     {
-        services.Launch();
-        ScreenSet screens = ScreensContent.Build();
-        var controller = new GameObject("Game");
-        Game game = controller.AddComponent<Game>();
-        game.state = Game.States.Playing;
-        services.Scene.Add(controller);
-        services.Scene.Add(screens.Root);
+        Game game = services.LaunchGame();
         services.Frames(3);
+        var screens = new ScreenSet(game.menuGame!.Transform.Parent!.GameObject, game.menuHome!, game.menuGame, game.menuLose!, game.menuWin!);
         return (screens, game);
     }
 
@@ -22,10 +17,13 @@ public class MenuTests
     {
         using var services = new ServicesFixture();
         (ScreenSet screens, Game game) = Screens(services);
+        var states = new List<Game.States>();
+        game.onStateChange.AddListener(states.Add);
 
         Assert.True(screens.Game.bBack.Click());
 
-        Assert.Equal(Game.States.Home, game.state);
+        // Home passes straight on to a new round of play.
+        Assert.Equal(new[] { Game.States.Home, Game.States.Playing }, states);
         Assert.Null(services.Network.Card);
     }
 
@@ -36,15 +34,16 @@ public class MenuTests
         (ScreenSet screens, Game game) = Screens(services);
         services.Hub.adsManager.ShowInterstitial(() => { });
         services.Seconds(31f);
+        var states = new List<Game.States>();
+        game.onStateChange.AddListener(states.Add);
 
         screens.Game.bBack.Click();
         Assert.NotNull(services.Network.Card);
-        Assert.Equal(Game.States.Playing, game.state);
         services.Frames(100);
-        Assert.Equal(Game.States.Playing, game.state);
+        Assert.Empty(states);
 
         services.Network.Card!.Close();
-        Assert.Equal(Game.States.Home, game.state);
+        Assert.Equal(new[] { Game.States.Home, Game.States.Playing }, states);
     }
 
     [Fact]

@@ -62,6 +62,17 @@ public sealed class ServicesFixture : IDisposable
         return Hub;
     }
 
+    /// <summary>Starts the whole game scene over this installation's store, with the test configuration.</summary>
+    public Game LaunchGame(KVConfig? config = null)
+    {
+        KVManager.UtcNow = () => Today;
+        Host = new HeadlessHost(Scene, 0.01f);
+        InputSystem.Install(Scene);
+        Scene.Build(GameScene.Build(seed: 1, config ?? Config()));
+        Hub = KVManager.instance!;
+        return KVBehaviour.GAME!;
+    }
+
     /// <summary>Quits this run and starts an empty engine, as a second start of the program would.</summary>
     public void Restart()
     {

@@ -25,6 +25,7 @@ public class BridgeDoorTests
         door.UpdateText(nb, max);
 
         Assert.Equal(shown, door._text!.Text);
+        Assert.Equal(Math.Max((max - nb) / (float)max, 0.001f), door._progress!.LocalScale.X, 4);
     }
 
     [Fact]

@@ -188,6 +188,24 @@ public class IslandLifeTests
     }
 
     [Fact]
+    public void A_whole_map_is_placed_in_its_order()
+    {
+        using var world = new WorldFixture();
+        var map = new Dictionary<Vector2, DataIsland>
+        {
+            [new Vector2(0f, 0f)] = WorldFixture.Record(0f, 0f, id: 10),
+            [new Vector2(0f, 45f)] = WorldFixture.Record(0f, 45f, id: 101),
+            [new Vector2(-45f, 45f)] = WorldFixture.Record(-45f, 45f, id: 60001),
+        };
+
+        world.Generator.InstantiateAllMap(map);
+
+        List<IslandBase> placed = world.Engine.Scene.FindAll<IslandBase>();
+        Assert.Equal(new[] { 10, 101, 60001 }, placed.Select(i => i.ID));
+        Assert.Equal(new Vector3(-45f, 0f, 45f), placed[2].Transform.Position);
+    }
+
+    [Fact]
     public void The_first_template_with_an_id_is_used_and_a_missing_id_is_a_clear_error()
     {
         using var world = new WorldFixture();
