@@ -19,9 +19,12 @@ while [[ $# -gt 0 ]]; do
 done
 
 dotnet build -c Release src/Gloopstead -v quiet -nologo >/dev/null
-game="src/Gloopstead/bin/Release/net10.0/Gloopstead.dll"
 data="$(mktemp -d)"
-trap 'rm -rf "$data"' EXIT
+build="$(mktemp -d)"
+trap 'rm -rf "$data" "$build"' EXIT
+# A copy of the build, so that rebuilding the worktree meanwhile does not change the game under a running test.
+cp -r src/Gloopstead/bin/Release/net10.0 "$build/game"
+game="$build/game/Gloopstead.dll"
 RANDOM=$seed
 
 field() { grep -o "\"$2\":[^,}]*" <<<"$1" | head -1 | cut -d: -f2 | tr -d '"'; }

@@ -24,9 +24,11 @@ while [[ $# -gt 0 ]]; do
 done
 
 dotnet build -c Release src/Gloopstead -v quiet -nologo >/dev/null
-game="src/Gloopstead/bin/Release/net10.0/Gloopstead.dll"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
+# A copy of the build, so that rebuilding the worktree meanwhile does not change the game under a running soak.
+cp -r src/Gloopstead/bin/Release/net10.0 "$work/game"
+game="$work/game/Gloopstead.dll"
 
 run_seed() {
   local seed="$1" dir="$work/seed-$1"

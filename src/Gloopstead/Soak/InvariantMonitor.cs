@@ -85,7 +85,8 @@ public sealed class InvariantMonitor : ILogSink
         if (vacuum.IsEjecting || Time.Elapsed < _bagRestoredAt) return;
         int expected = slots + vacuum.DictSP.Count + _droppedSlimes;
         if (farmer.currentCapacity != expected)
-            Broken("capacity", $"currentCapacity is {farmer.currentCapacity} but the bag holds {slots} and {vacuum.DictSP.Count} are in flight");
+            Broken("capacity", $"currentCapacity is {farmer.currentCapacity} but the bag holds {slots} and {vacuum.DictSP.Count} are in flight " +
+                $"(farmer {farmer.STATE}, vacuum level {farmer.IDVacuum}, placed {Time.Elapsed - _bagRestoredAt + BagRestoreWindow:F1} s ago)");
     }
 
     private void CheckCoins()
