@@ -121,6 +121,7 @@ public sealed class GameRunner
             {
                 InvariantFailures = monitor?.Failures,
                 LongestIdleSeconds = monitor?.LongestIdleSeconds,
+                MapFinishedSeconds = monitor?.MapFinishedSeconds,
             }).ToJson());
         return Program.ExitOk;
     }

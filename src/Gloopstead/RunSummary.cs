@@ -21,9 +21,13 @@ public sealed record RunSummary
     public int Errors { get; init; }
     public int Exceptions { get; init; }
 
-    /// <summary>Only with --check-invariants: broken rules seen, and the longest game time without progress.</summary>
+    /// <summary>
+    /// Only with --check-invariants: broken rules seen, the longest game time without progress, and when the last
+    /// island of the map stood open (absent until it has).
+    /// </summary>
     public int? InvariantFailures { get; init; }
     public float? LongestIdleSeconds { get; init; }
+    public float? MapFinishedSeconds { get; init; }
 
     public string ToJson()
     {
@@ -47,6 +51,7 @@ public sealed record RunSummary
             w.WriteNumber("exceptions", Exceptions);
             if (InvariantFailures is int failures) w.WriteNumber("invariantFailures", failures);
             if (LongestIdleSeconds is float idle) w.WriteNumber("longestIdleSeconds", MathF.Round(idle, 1));
+            if (MapFinishedSeconds is float finished) w.WriteNumber("mapFinishedSeconds", MathF.Round(finished, 1));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -22,6 +22,13 @@ public sealed class AutoplayBot
     /// <summary>Longest wait on a pad for the bag to empty, in seconds of game time.</summary>
     public const float UnloadPatience = 15f;
 
+    /// <summary>
+    /// This far from a pad the farmer is out of its trigger. A pen empties only the slots the bag held when the
+    /// farmer stepped on, so slimes that arrived later need a step off and back on.
+    /// </summary>
+    public const float StepOffDistance = 4f;
+    public const float StepOffPatience = 5f;
+
     /// <summary>No slime thrown for this long while standing on the pad: the emptying is over.</summary>
     public const float StallSeconds = 1f;
 
@@ -41,6 +48,7 @@ public sealed class AutoplayBot
     private int _travelLeg;
     private Vector3 _gate;
     private Vector3 _beyond;
+    private Vector3 _pad;
     private IslandBase? _island;
     private Vector3 _stuckCheckAt;
     private float _stuckCheckTime;
@@ -56,7 +64,7 @@ public sealed class AutoplayBot
         _shopping = new ShoppingPlan(scene);
     }
 
-    private enum Mode { Play, Unload, Travel }
+    private enum Mode { Play, Unload, StepOff, Travel }
 
     /// <summary>Islands the farmer has stood on so far.</summary>
     public int IslandsVisited => _visited.Count;
@@ -98,6 +106,7 @@ public sealed class AutoplayBot
         switch (_mode)
         {
             case Mode.Unload: Unload(); break;
+            case Mode.StepOff: StepOff(me); break;
             case Mode.Travel: Travel(me); break;
             default: PlayIsland(me, _island); break;
         }
@@ -152,6 +161,7 @@ public sealed class AutoplayBot
                 return;
             }
             _hand.Release();
+            _pad = pad;
             SetMode(Mode.Unload);
             return;
         }
@@ -179,7 +189,20 @@ public sealed class AutoplayBot
         float waited = now - _modeSince;
         bool emptied = _eyes.BagFill <= 0f && waited > 0.3f;
         bool stalled = waited > StallSeconds && now - _lastEjection > StallSeconds;
-        if (emptied || stalled || waited > UnloadPatience) SetMode(Mode.Play);
+        if (emptied) SetMode(Mode.Play);
+        else if (stalled || waited > UnloadPatience) SetMode(Mode.StepOff);
+    }
+
+    /// <summary>Walks off the pad toward the island's centre, so that the next visit starts a new emptying.</summary>
+    private void StepOff(Vector3 me)
+    {
+        bool off = BotEyes.Flat(me - _pad).Length() >= StepOffDistance;
+        if (off || Time.Elapsed - _modeSince > StepOffPatience)
+        {
+            SetMode(Mode.Play);
+            return;
+        }
+        SteerToward(me, _island!.Transform.Position);
     }
 
     /// <summary>Picks an open gate, preferring one toward an island not visited yet.</summary>

@@ -10,7 +10,8 @@ namespace Gloopstead.Soak;
 /// shop took, the island records against the live islands and the save text against the start-up's read, and any
 /// error or exception. A broken rule is logged as an error once when it starts to hold and counted; it must hold
 /// again before it is reported anew, so a lasting fault does not flood the log.
-/// It also clocks the longest stretch of game time without a catch, a deposit or a purchase.
+/// It also clocks the longest stretch of game time without a catch, a deposit or a purchase, until the farmer
+/// has opened the last island of the map, after which there is nothing left to do.
 /// </summary>
 public sealed class InvariantMonitor : ILogSink
 {
@@ -42,6 +43,9 @@ public sealed class InvariantMonitor : ILogSink
 
     /// <summary>Longest stretch of game time, in seconds, without a catch, a deposit or a purchase.</summary>
     public float LongestIdleSeconds { get; private set; }
+
+    /// <summary>The game time at which the last island of the map stood open with the farmer on it, if it has.</summary>
+    public float? MapFinishedSeconds { get; private set; }
 
     /// <summary>Checks the rules of a running frame; call after every frame.</summary>
     public void Check()
@@ -111,8 +115,13 @@ public sealed class InvariantMonitor : ILogSink
 
     private void ClockProgress()
     {
-        if (!_started) return;
+        if (!_started || MapFinishedSeconds is not null) return;
         float now = Time.Elapsed;
+        if (OnOpenLastIsland())
+        {
+            MapFinishedSeconds = now;
+            return;
+        }
         if (CaptureCounters.Caught != _caught || CaptureCounters.Deposited != _deposited || ShopCounters.Upgrades != _upgrades)
         {
             _caught = CaptureCounters.Caught;
@@ -121,6 +130,16 @@ public sealed class InvariantMonitor : ILogSink
             _lastProgressAt = now;
         }
         LongestIdleSeconds = MathF.Max(LongestIdleSeconds, now - _lastProgressAt);
+    }
+
+    private static bool OnOpenLastIsland()
+    {
+        Game? game = KVBehaviour.GAME;
+        IslandBase? island = Component.Alive(game) ? game!.CurrentIsland : null;
+        if (island is null || !island.open) return false;
+        foreach (DataIsland record in game!._mainPath.Values)
+            if (record.IslandNumber > island.IslandNb) return false;
+        return true;
     }
 
     /// <summary>The game has just refreshed its island records and written its save: both must match what lives.</summary>
