@@ -27,7 +27,7 @@ cp -r src/Gloopstead/bin/Release/net10.0 "$build/game"
 game="$build/game/Gloopstead.dll"
 RANDOM=$seed
 
-field() { grep -o "\"$2\":[^,}]*" <<<"$1" | head -1 | cut -d: -f2 | tr -d '"'; }
+field() { { grep -o "\"$2\":[^,}]*" <<<"$1" || true; } | head -1 | cut -d: -f2 | tr -d '"'; }
 
 failed=0
 previous_level=0

@@ -46,7 +46,7 @@ started=$(date +%s)
 seq 1 "$seeds" | xargs -P "$jobs" -I{} bash -c 'run_seed {}'
 wall=$(( $(date +%s) - started ))
 
-field() { grep -o "\"$2\":[^,}]*" <<<"$1" | head -1 | cut -d: -f2 | tr -d '"'; }
+field() { { grep -o "\"$2\":[^,}]*" <<<"$1" || true; } | head -1 | cut -d: -f2 | tr -d '"'; }
 
 table="| seed | island reached | level | caught | upgrades | vacuum level | invariant failures | errors | exceptions | longest idle (s) | map finished at (s) | exit | result |
 |---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|"
