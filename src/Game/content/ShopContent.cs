@@ -40,6 +40,7 @@ public static class ShopContent
     public static GameObject Configure(Player player, MenuGame inGame)
     {
         MenuShop menu = Build(inGame.uiJoystick?.GameObject);
+        ShopCheck.ThrowIfInvalid(ShopCheck.Faults(menu, FarmerContent.StartCapacity));
         player.shop = menu._HUD;
         return menu.GameObject;
     }
