@@ -29,6 +29,8 @@ internal sealed class FloatConverter : JsonValueConverter<float>
     {
         switch (reader.TokenType)
         {
+            case JsonTokenType.Number when FloatText.TryParseFast(reader.ValueSpan, out float fast):
+                return fast;
             case JsonTokenType.Number when reader.TryGetSingle(out float value) && float.IsFinite(value):
                 return value;
             case JsonTokenType.String when reader.ValueTextEquals("NaN"u8):

@@ -7,23 +7,18 @@ namespace Korvane.Engine.Serialization;
 public sealed class JsonRecordException : Exception
 {
     public JsonRecordException(string message)
-        : base(message)
-    {
-    }
+        : base(message) => Reason = message;
 
     public JsonRecordException(string message, Exception inner)
-        : base(message, inner)
-    {
-    }
+        : base(message, inner) => Reason = message;
 
     /// <summary>The member path from the root to the failing value ("DataMap.MainDataIsland[3].ID"), or "" at the root.</summary>
     public string MemberPath { get; private init; } = "";
 
     /// <summary>The reason without the path, so that each enclosing record can add its part of the path.</summary>
-    internal string Reason { get; private init; } = "";
+    internal string Reason { get; private init; }
 
-    internal static JsonRecordException At(string reason, long byteOffset) =>
-        new($"{reason} (at byte {byteOffset})") { Reason = $"{reason} (at byte {byteOffset})" };
+    internal static JsonRecordException At(string reason, long byteOffset) => new($"{reason} (at byte {byteOffset})");
 
     internal JsonRecordException Within(string member)
     {

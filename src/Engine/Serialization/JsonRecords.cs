@@ -20,6 +20,8 @@ public static class JsonRecords
     {
         Indented = false,
         MaxDepth = MaxDepth,
+        // The converters always write whole objects and arrays, and records guard their own depth.
+        SkipValidation = true,
         // The text goes into a settings store, never into a web page, so only JSON's own escapes are needed.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };

@@ -73,6 +73,15 @@ internal sealed class RecordConverter<T> : JsonValueConverter<T?>
     private int FindField(ref Utf8JsonReader reader, int expected)
     {
         FieldBinding<T>[] fields = _fields;
+        if (!reader.ValueIsEscaped)
+        {
+            ReadOnlySpan<byte> name = reader.ValueSpan;
+            if (expected < fields.Length && name.SequenceEqual(fields[expected].Utf8Name)) return expected;
+            for (int i = 0; i < fields.Length; i++)
+                if (name.SequenceEqual(fields[i].Utf8Name)) return i;
+            return -1;
+        }
+
         if (expected < fields.Length && reader.ValueTextEquals(fields[expected].Utf8Name)) return expected;
         for (int i = 0; i < fields.Length; i++)
             if (i != expected && reader.ValueTextEquals(fields[i].Utf8Name)) return i;

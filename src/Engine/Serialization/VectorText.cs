@@ -71,6 +71,14 @@ internal static class VectorText
 
     private static int ComponentIndex(ref Utf8JsonReader reader, int dimension)
     {
+        if (!reader.ValueIsEscaped)
+        {
+            ReadOnlySpan<byte> name = reader.ValueSpan;
+            if (name.Length != 1) return -1;
+            int index = name[0] == 'w' ? 3 : name[0] - 'x';
+            return (uint)index < (uint)dimension ? index : -1;
+        }
+
         for (int i = 0; i < dimension; i++)
             if (reader.ValueTextEquals(ComponentNames[i])) return i;
         return -1;

@@ -35,7 +35,7 @@ public static class GameScene
         data.AddComponent<DataManager>();
 
         var resources = new GameObject("ResourcesManager");
-        resources.AddComponent<ResourcesManager>()._maps = SceneryMapContent.Maps.Select(t => t.Require<Map>()).ToArray();
+        resources.AddComponent<ResourcesManager>();
 
         var player = new GameObject("Player");
         player.AddComponent<Player>();

@@ -83,7 +83,8 @@ public static class ShopContent
         coin.OnClick.AddListener(buy);
         UiText price = coin.GameObject.GetComponentInChildren<UiText>()!;
 
-        UiButton reward = Button("Reward", row.Transform, new Vector2(1f, 0.5f), new Vector2(-500f, -10f), new Vector2(260f, 150f), Sky, UiSprite.Play, "FREE");
+        UiButton reward = Button("Reward", row.Transform, new Vector2(1f, 0.5f), new Vector2(-510f, -10f), new Vector2(300f, 150f), Sky, UiSprite.Play, "FREE");
+        reward.GameObject.GetComponentInChildren<UiText>()!.FontSize = 52f;
         reward.OnClick.AddListener(buy);
         reward.GameObject.SetActive(false);
 

@@ -45,6 +45,12 @@ public class DataManager : ADataManager
     public bool TryGetSaveInPlayerPref(out DataGloopstead data)
     {
         string text = GetString(GLOOPSTEAD, NoSave);
+        if (text == NoSave)
+        {
+            data = new DataGloopstead();
+            return false;
+        }
+
         string? fault;
         try
         {
@@ -57,14 +63,14 @@ public class DataManager : ADataManager
             fault = e.Message;
         }
 
-        if (fault is null) return text != NoSave;
+        if (fault is null) return true;
 
         string key = GetKey(GLOOPSTEAD);
         // Copied before it is removed, so that a crash between the two writes still leaves the text somewhere.
         SettingsStore.Current.SetString(key + UNREADABLE_SUFFIX, text);
         DeleteKey(GLOOPSTEAD);
         data = new DataGloopstead();
-        Log.Error($"The saved game under \"{key}\" cannot be read: {fault}. It is kept under \"{key}{UNREADABLE_SUFFIX}\" and a new game starts.");
+        Log.Error($"The saved game under \"{key}\" cannot be read: {fault.TrimEnd('.')}. It is kept under \"{key}{UNREADABLE_SUFFIX}\" and a new game starts.");
         return false;
     }
 

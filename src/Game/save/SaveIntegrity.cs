@@ -1,9 +1,9 @@
 namespace Korvane;
 
 /// <summary>
-/// Checks that a save read from text has the shape the game relies on: every record and list present, and the
-/// parallel lists of equal length. A text can be valid JSON and still hold "null" or a list cut short, and such a
-/// save would fail later, in the middle of loading the game.
+/// Checks that a save read from text has the shape the game relies on: every record and list present, the parallel
+/// lists of equal length, and the farmer's last island on the map. A text can be valid JSON and still hold "null",
+/// a list cut short or an island that is not there, and such a save would fail later, in the middle of loading.
 /// </summary>
 public static class SaveIntegrity
 {
@@ -15,7 +15,16 @@ public static class SaveIntegrity
         if (save.DataMap is null) return Missing("DataMap");
         if (save.VisitedIsland is null) return Missing("VisitedIsland");
         if (save.dataMenuShop is null) return Missing("dataMenuShop");
-        return FindFault(save.DataC) ?? save.DataMap.FindFault() ?? FindIslandFault(save.DataMap) ?? FindFault(save.dataMenuShop);
+        return FindFault(save.DataC) ?? save.DataMap.FindFault() ?? FindIslandFault(save.DataMap) ??
+               FindFault(save.dataMenuShop) ?? FindPlacementFault(save);
+    }
+
+    /// <summary>The game restarts on the island the farmer was on, so that island must be part of the map.</summary>
+    private static string? FindPlacementFault(DataGloopstead save)
+    {
+        System.Numerics.Vector2 key = save.lastIslandPos;
+        if (save.DataMap.Mainkeys.Contains(key) || save.DataMap.Secondarykeys.Contains(key)) return null;
+        return $"lastIslandPos ({key.X}, {key.Y}) is no island of the map";
     }
 
     private static string? FindFault(DataCharacter character)

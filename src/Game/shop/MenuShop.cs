@@ -170,17 +170,14 @@ public class MenuShop : KVBehaviour
             return;
         }
         int price = GetPrice(row);
-        if (coins < price)
-        {
-            row.ButtonReward?.SetActive(true);
-            return;
-        }
+        // The label always shows the next purchase's price, affordable or not: a price left over from before the
+        // last purchase would tell the player the wrong cost beside the reward button.
         if (row.TextPrice is not null && (_shownPrice[i] != price || row.TextPrice.Text == FULL))
         {
             row.TextPrice.Text = price.ToString(CultureInfo.InvariantCulture);
             _shownPrice[i] = price;
         }
-        row.ButtonReward?.SetActive(false);
+        row.ButtonReward?.SetActive(coins < price);
     }
 
     /// <summary>The rows' progress for the save, in row order.</summary>

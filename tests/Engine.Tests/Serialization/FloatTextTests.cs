@@ -37,6 +37,30 @@ public class FloatTextTests
             Assert.Equal(BitConverter.SingleToInt32Bits(value),
                 BitConverter.SingleToInt32Bits(float.Parse(text, System.Globalization.CultureInfo.InvariantCulture)));
             Assert.True(text.Contains('.') || text.Contains('E'), text);
+            if (FloatText.TryParseFast(System.Text.Encoding.ASCII.GetBytes(text), out float fast))
+                Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(fast));
         }
     }
+
+    [Theory]
+    [InlineData("45.0", 45f)]
+    [InlineData("-14", -14f)]
+    [InlineData("1E-05", 0.00001f)]
+    [InlineData("0.000100", 0.0001f)]
+    [InlineData("-0.0", -0f)]
+    [InlineData("0.333333343", 1f / 3f)]
+    [InlineData("1.5e+3", 1500f)]
+    public void Short_texts_parse_without_the_runtime(string text, float expected)
+    {
+        Assert.True(FloatText.TryParseFast(System.Text.Encoding.ASCII.GetBytes(text), out float value));
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(value));
+    }
+
+    [Theory]
+    [InlineData("3.40282347E+38")]
+    [InlineData("1.401298E-45")]
+    [InlineData("1.23456789012345678")]
+    [InlineData("1E99999")]
+    public void Texts_the_double_arithmetic_cannot_decide_are_left_to_the_runtime(string text) =>
+        Assert.False(FloatText.TryParseFast(System.Text.Encoding.ASCII.GetBytes(text), out _));
 }

@@ -157,6 +157,7 @@ public sealed class DataManagerTests : IDisposable
             { "{\"DataMap\":{\"MainDataIsland\":[null],\"Mainkeys\":[{}]}}", "MainDataIsland[0]" },
             { "{\"DataC\":{\"IDPrefab\":[1,2],\"indexSlime\":[0]}}", "IDPrefab has 2 entries" },
             { "null", "null" },
+            { "{\"BankAccount\":5}", "lastIslandPos (0, 0) is no island of the map" },
         };
     }
 

@@ -68,6 +68,13 @@ public class MenuShopTests
         rig.Frames(1);
         Assert.True(speed.ButtonReward.ActiveSelf);
         Assert.Equal("40", speed.TextPrice.Text);
+
+        rig.Bank.CurrentCoins = 1000;
+        rig.Menu.BuySpeed();
+        rig.Bank.CurrentCoins = 0;
+        rig.Frames(1);
+        Assert.True(speed.ButtonReward.ActiveSelf);
+        Assert.Equal("70", speed.TextPrice.Text);
     }
 
     [Fact]

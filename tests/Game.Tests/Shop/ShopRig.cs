@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvane.Engine;
-using Korvane.Engine.Storage;
 using Korvane.Tests.Services;
 
 namespace Korvane.Tests.Shop;
@@ -8,49 +7,55 @@ namespace Korvane.Tests.Shop;
 /// <summary>
 /// A game in play with a player, a bank, the shop menu as the game builds it, four farmer templates (one per
 /// vacuum level) dressed by the upgrade content, and a farmer of level 0 placed and loaded from a new record.
-/// With a services fixture the rig joins its scene, so the shop talks to a real ads manager.
+/// It runs over the game's service hub: its own, whose ad network never fills, or the one of a services fixture.
 /// </summary>
 public sealed class ShopRig : IDisposable
 {
-    private readonly GameFixture? _engine;
-    private readonly ServicesFixture? _services;
+    private readonly ServicesFixture _services;
+    private readonly bool _ownServices;
 
     public ShopRig(ServicesFixture? services = null)
     {
-        _services = services;
-        if (services is null)
-        {
-            _engine = new GameFixture();
-            SettingsStore.Current = new MemorySettingsStore();
-        }
+        _ownServices = services is null;
+        _services = services ?? NoAdsServices();
         ShopCounters.Reset();
         Bank.instance = null;
         MenuShop.instance = null;
+        Input = InputSystem.Install(Scene);
 
         Game = new GameObject("Game").AddComponent<Game>();
         Game._characterPref = FarmerContent.CharacterPref();
         Data = new GameObject("DataManager").AddComponent<DataManager>();
         Player = new GameObject("Player").AddComponent<Player>();
         Bank = new GameObject("Bank").AddComponent<Bank>();
-        Joystick = new GameObject("Joystick");
+        Screens = ScreensContent.Build();
+        Game.menuGame = Screens.Game;
+        Screens.Game.uiJoystick = JoystickContent.Build(Screens.Game.GameObject);
+        Joystick = Screens.Game.uiJoystick.GameObject;
         Menu = ShopContent.Build(Joystick);
         Player.shop = Menu._HUD;
         var island = new GameObject("Island");
         Game.CurrentIsland = island.AddComponent<IslandBase>();
-        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Joystick, Menu.GameObject, island);
+        Scene.Build(Game.GameObject, Data.GameObject, Player.GameObject, Bank.GameObject, Screens.Root, Menu.GameObject, island);
         Game.state = Game.States.Playing;
 
         GameObject farmer = GameObject.Instantiate(Game._characterPref[0], Vector3.Zero, Quaternion.Identity);
         Player.character = farmer.GetComponent<Character>();
         Farmer.SetCharacterData();
+        // Every component takes its first step (the bank its saved balance) before a test sets anything.
+        Frames(1);
     }
 
-    public Scene Scene => _services?.Scene ?? _engine!.Scene;
+    public InputSystem Input { get; }
+    public Scene Scene => _services.Scene;
     public Game Game { get; }
     public DataManager Data { get; }
     public Player Player { get; }
     public Bank Bank { get; }
     public MenuShop Menu { get; }
+    public ScreenSet Screens { get; }
+
+    /// <summary>The on-screen joystick on the in-game screen; the player relays it to the farmer.</summary>
     public GameObject Joystick { get; }
 
     /// <summary>The farmer played now; a vacuum level-up replaces it.</summary>
@@ -71,16 +76,16 @@ public sealed class ShopRig : IDisposable
         return shop;
     }
 
-    public void Frames(int count)
-    {
-        if (_services is not null) _services.Frames(count);
-        else _engine!.Frames(count);
-    }
+    public void Frames(int count) => _services.Frames(count);
 
-    public void Seconds(float seconds)
+    public void Seconds(float seconds) => _services.Seconds(seconds);
+
+    /// <summary>The service hub over a network that never fills: every rewarded request answers false at once.</summary>
+    private static ServicesFixture NoAdsServices()
     {
-        if (_services is not null) _services.Seconds(seconds);
-        else _engine!.Seconds(seconds);
+        var services = new ServicesFixture();
+        services.Launch(ServicesFixture.Config(c => c.AdFillRate = 0f));
+        return services;
     }
 
     /// <summary>One upgrade step on whichever farmer is played now, then a frame so a replaced farmer is gone.</summary>
@@ -95,7 +100,6 @@ public sealed class ShopRig : IDisposable
         ShopCounters.Reset();
         Bank.instance = null;
         MenuShop.instance = null;
-        SettingsStore.Current = new MemorySettingsStore();
-        _engine?.Dispose();
+        if (_ownServices) _services.Dispose();
     }
 }
