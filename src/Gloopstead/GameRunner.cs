@@ -119,6 +119,7 @@ public sealed class GameRunner
         Log.Reset();
         ScriptErrors.Reset();
         CaptureCounters.Reset();
+        ShopCounters.Reset();
         Application.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;

@@ -48,8 +48,9 @@ public static class GameScene
         game.menuLose = screens.Lose;
         game.menuWin = screens.Win;
         GameObject hints = FarmerContent.Configure(game, screens.Game);
+        MenuShop shop = ShopContent.Build(screens.Game.uiJoystick?.GameObject);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, hints };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, shop.GameObject, hints };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }

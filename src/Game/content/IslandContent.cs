@@ -22,7 +22,7 @@ public static class IslandContent
         new Template("Island1", () => Meadow(1, WorldMaterials.Grass, pen: 1, shop: false, Trees.Leafy)),
         new Template("Island2", () => Meadow(2, WorldMaterials.MeadowGrass, pen: 2, shop: false, Trees.Pine)),
         new Template("Island3", () => Meadow(3, WorldMaterials.Grass, pen: 2, shop: true, Trees.Blossom)),
-        new Template("Island4", () => Meadow(4, WorldMaterials.MeadowGrass, pen: 3, shop: false, Trees.Leafy)),
+        new Template("Island4", BossMeadow),
         new Template("Island100", () => Beach(100, pen: 2, shop: false)),
         new Template("Island101", () => Beach(101, pen: 3, shop: true)),
         new Template("Island60000", () => Bonus(60000, pen: 0)),
@@ -51,6 +51,14 @@ public static class IslandContent
             }
         }
         WorldShapes.Rock(root, new Vector3(3f, 0f, -11.5f), 0.8f, 20f * id);
+        return root;
+    }
+
+    /// <summary>A meadow whose far half is the boss's arena: four low platforms and the crowned boss leaping between them.</summary>
+    private static GameObject BossMeadow()
+    {
+        GameObject root = Meadow(4, WorldMaterials.MeadowGrass, pen: 3, shop: false, Trees.Leafy);
+        BossContent.AddArena(root);
         return root;
     }
 
@@ -101,6 +109,6 @@ public static class IslandContent
         IslandParts.Door(root, SideBridge.Left);
         IslandParts.Door(root, SideBridge.Right);
         if (pen > 0) EnclosureContent.Pen(root, PenCorner, pen);
-        if (shop) IslandParts.ShopStation(root, ShopCorner);
+        if (shop) ShopContent.EquipStation(IslandParts.ShopStation(root, ShopCorner));
     }
 }

@@ -29,6 +29,7 @@ public sealed record GameReport
             Island = game?.CurrentIsland?.IslandNb ?? 0,
             Caught = CaptureCounters.Caught,
             Deposited = CaptureCounters.Deposited,
+            Upgrades = ShopCounters.Upgrades,
             VacuumLevel = farmer?.IDVacuum ?? 0,
             Capacity = farmer?.currentUp?.Capacity ?? 0,
         };
