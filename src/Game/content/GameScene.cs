@@ -47,6 +47,7 @@ public static class GameScene
         game.menuGame = screens.Game;
         game.menuLose = screens.Lose;
         game.menuWin = screens.Win;
+        screens.Root.AddComponent<BackKey>().menuGame = screens.Game;
         GameObject hints = FarmerContent.Configure(game, screens.Game);
         MenuShop shop = ShopContent.Build(screens.Game.uiJoystick?.GameObject);
 
