@@ -21,6 +21,10 @@ public sealed record RunSummary
     public int Errors { get; init; }
     public int Exceptions { get; init; }
 
+    /// <summary>Only with --check-invariants: broken rules seen, and the longest game time without progress.</summary>
+    public int? InvariantFailures { get; init; }
+    public float? LongestIdleSeconds { get; init; }
+
     public string ToJson()
     {
         var buffer = new MemoryStream();
@@ -41,6 +45,8 @@ public sealed record RunSummary
             w.WriteNumber("capacity", Capacity);
             w.WriteNumber("errors", Errors);
             w.WriteNumber("exceptions", Exceptions);
+            if (InvariantFailures is int failures) w.WriteNumber("invariantFailures", failures);
+            if (LongestIdleSeconds is float idle) w.WriteNumber("longestIdleSeconds", MathF.Round(idle, 1));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
