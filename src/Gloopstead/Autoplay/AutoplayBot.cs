@@ -22,13 +22,6 @@ public sealed class AutoplayBot
     /// <summary>Longest wait on a pad for the bag to empty, in seconds of game time.</summary>
     public const float UnloadPatience = 15f;
 
-    /// <summary>
-    /// This far from a pad the farmer is out of its trigger. A pen empties only the slots the bag held when the
-    /// farmer stepped on, so slimes that arrived later need a step off and back on.
-    /// </summary>
-    public const float StepOffDistance = 4f;
-    public const float StepOffPatience = 5f;
-
     /// <summary>No slime thrown for this long while standing on the pad: the emptying is over.</summary>
     public const float StallSeconds = 1f;
 
@@ -36,6 +29,9 @@ public sealed class AutoplayBot
     public const float StuckDistance = 0.4f;
     public const float StuckWindow = 1.5f;
     public const float DetourSeconds = 0.8f;
+
+    /// <summary>How many free slimes an island the farmer has walked on counts less when choosing a gate.</summary>
+    public const int VisitedPenalty = 15;
 
     private readonly BotEyes _eyes;
     private readonly BotHand _hand;
@@ -48,7 +44,6 @@ public sealed class AutoplayBot
     private int _travelLeg;
     private Vector3 _gate;
     private Vector3 _beyond;
-    private Vector3 _pad;
     private IslandBase? _island;
     private Vector3 _stuckCheckAt;
     private float _stuckCheckTime;
@@ -56,6 +51,7 @@ public sealed class AutoplayBot
     private float _detourSign = 1f;
     private bool _tapPending;
     private float _lastEjection;
+    private float _leftOverFill = -1f;
 
     public AutoplayBot(Scene scene, InputSystem input)
     {
@@ -64,7 +60,7 @@ public sealed class AutoplayBot
         _shopping = new ShoppingPlan(scene);
     }
 
-    private enum Mode { Play, Unload, StepOff, Travel }
+    private enum Mode { Play, Unload, Travel }
 
     /// <summary>Islands the farmer has stood on so far.</summary>
     public int IslandsVisited => _visited.Count;
@@ -106,7 +102,6 @@ public sealed class AutoplayBot
         switch (_mode)
         {
             case Mode.Unload: Unload(); break;
-            case Mode.StepOff: StepOff(me); break;
             case Mode.Travel: Travel(me); break;
             default: PlayIsland(me, _island); break;
         }
@@ -125,7 +120,11 @@ public sealed class AutoplayBot
 
     private void PlayIsland(Vector3 me, IslandBase island)
     {
-        bool bagEmpty = _eyes.BagFill <= 0f && !_eyes.Sucking;
+        float fill = _eyes.BagFill;
+        if (fill != _leftOverFill) _leftOverFill = -1f;
+        // A gauge that an emptying could not bring down any further is as empty as this bag gets.
+        bool nothingToEject = fill <= 0f || fill == _leftOverFill;
+        bool bagEmpty = nothingToEject && !_eyes.Sucking;
         if (bagEmpty && ChooseGate(island))
         {
             SetMode(Mode.Travel);
@@ -134,7 +133,7 @@ public sealed class AutoplayBot
             return;
         }
         bool slimeLeft = _eyes.NearestFreeSlime(me, island, out Vector3 slime);
-        bool deposit = _eyes.BagFull || (!slimeLeft && _eyes.BagFill > 0f);
+        bool deposit = _eyes.BagFull || (!slimeLeft && !nothingToEject);
         if (deposit && _eyes.NearestPad(me, island, out Vector3 pad))
         {
             GoToPad(me, island.Transform.Position, pad);
@@ -161,7 +160,6 @@ public sealed class AutoplayBot
                 return;
             }
             _hand.Release();
-            _pad = pad;
             SetMode(Mode.Unload);
             return;
         }
@@ -189,34 +187,32 @@ public sealed class AutoplayBot
         float waited = now - _modeSince;
         bool emptied = _eyes.BagFill <= 0f && waited > 0.3f;
         bool stalled = waited > StallSeconds && now - _lastEjection > StallSeconds;
-        if (emptied) SetMode(Mode.Play);
-        else if (stalled || waited > UnloadPatience) SetMode(Mode.StepOff);
+        if (!emptied && !stalled && waited <= UnloadPatience) return;
+        // What the gauge still shows after the emptying stopped will not come out on this pad.
+        _leftOverFill = emptied ? -1f : _eyes.BagFill;
+        SetMode(Mode.Play);
     }
 
-    /// <summary>Walks off the pad toward the island's centre, so that the next visit starts a new emptying.</summary>
-    private void StepOff(Vector3 me)
-    {
-        bool off = BotEyes.Flat(me - _pad).Length() >= StepOffDistance;
-        if (off || Time.Elapsed - _modeSince > StepOffPatience)
-        {
-            SetMode(Mode.Play);
-            return;
-        }
-        SteerToward(me, _island!.Transform.Position);
-    }
-
-    /// <summary>Picks an open gate, preferring one toward an island not visited yet.</summary>
+    /// <summary>
+    /// Picks an open gate toward the island with the most free slimes in sight, counting an island already
+    /// walked on as <see cref="VisitedPenalty"/> slimes fewer, so the farmer heads on along the path rather than back.
+    /// </summary>
     private bool ChooseGate(IslandBase island)
     {
         _eyes.OpenGates(island, _gates);
+        int bestScore = int.MinValue;
         foreach ((Vector3 gate, Vector3 beyond) in _gates)
         {
-            if (WasVisited(beyond)) continue;
+            IslandBase? next = _eyes.IslandAt(beyond);
+            int score = next is null || next == island ? 0 : _eyes.FreeSlimeCount(next);
+            if (WasVisited(beyond)) score -= VisitedPenalty;
+            if (score <= bestScore) continue;
+            bestScore = score;
             _gate = gate;
             _beyond = beyond;
-            return true;
         }
-        return false;
+        // With every way out leading back, the island's own slimes are worth more than a walk.
+        return bestScore > -VisitedPenalty || (_gates.Count > 0 && !_eyes.NearestFreeSlime(_eyes.FarmerPosition, island, out _));
     }
 
     private bool WasVisited(Vector3 centre)
