@@ -2,7 +2,7 @@
 # Soak: two hours of game time of the autoplay bot, with every invariant checked each frame, over 20 seeds in
 # parallel. Prints a Markdown table (and writes it with --out FILE): per seed the islands reached, invariant
 # failures, errors, exceptions, the longest stretch without a catch, a deposit or a purchase (clocked until the
-# last island of the map stands open: after that there is nothing left to do), when that was, and the exit code.
+# farmer has cleared the last island of the map: after that there is little left to do), when that was, and the exit code.
 # A seed passes with exit code 0, no failure, no error or exception, island 8 or further and no idle stretch of
 # 300 s or more. The script's exit code is 0 only when every seed passes.
 #

@@ -22,8 +22,8 @@ public sealed record RunSummary
     public int Exceptions { get; init; }
 
     /// <summary>
-    /// Only with --check-invariants: broken rules seen, the longest game time without progress, and when the last
-    /// island of the map stood open (absent until it has).
+    /// Only with --check-invariants: broken rules seen, the longest game time without progress, and when the farmer
+    /// had cleared the last island of the map (absent until it has).
     /// </summary>
     public int? InvariantFailures { get; init; }
     public float? LongestIdleSeconds { get; init; }

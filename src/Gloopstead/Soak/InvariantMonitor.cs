@@ -11,7 +11,7 @@ namespace Gloopstead.Soak;
 /// error or exception. A broken rule is logged as an error once when it starts to hold and counted; it must hold
 /// again before it is reported anew, so a lasting fault does not flood the log.
 /// It also clocks the longest stretch of game time without a catch, a deposit or a purchase, until the farmer
-/// has opened the last island of the map, after which there is nothing left to do.
+/// has cleared the last island of the map (down to the door threshold), after which there is little left to do.
 /// </summary>
 public sealed class InvariantMonitor : ILogSink
 {
@@ -44,7 +44,7 @@ public sealed class InvariantMonitor : ILogSink
     /// <summary>Longest stretch of game time, in seconds, without a catch, a deposit or a purchase.</summary>
     public float LongestIdleSeconds { get; private set; }
 
-    /// <summary>The game time at which the last island of the map stood open with the farmer on it, if it has.</summary>
+    /// <summary>The game time at which the farmer had cleared the last island of the map, if it has.</summary>
     public float? MapFinishedSeconds { get; private set; }
 
     /// <summary>Checks the rules of a running frame; call after every frame.</summary>
@@ -117,7 +117,7 @@ public sealed class InvariantMonitor : ILogSink
     {
         if (!_started || MapFinishedSeconds is not null) return;
         float now = Time.Elapsed;
-        if (OnOpenLastIsland())
+        if (OnClearedLastIsland())
         {
             MapFinishedSeconds = now;
             return;
@@ -132,11 +132,12 @@ public sealed class InvariantMonitor : ILogSink
         LongestIdleSeconds = MathF.Max(LongestIdleSeconds, now - _lastProgressAt);
     }
 
-    private static bool OnOpenLastIsland()
+    /// <summary>The last island has no doors to open, so "cleared" is its slimes down to the doors' threshold.</summary>
+    private static bool OnClearedLastIsland()
     {
         Game? game = KVBehaviour.GAME;
         IslandBase? island = Component.Alive(game) ? game!.CurrentIsland : null;
-        if (island is null || !island.open) return false;
+        if (island is null || island.Slimes.Count > IslandBase.DoorThreshold) return false;
         foreach (DataIsland record in game!._mainPath.Values)
             if (record.IslandNumber > island.IslandNb) return false;
         return true;
