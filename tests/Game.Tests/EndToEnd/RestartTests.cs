@@ -33,6 +33,8 @@ public class RestartTests
         Assert.Contains("bought", before);
 
         using var second = new GameSession(installation, autoplay: false);
+        // The farmer comes back among the island's slimes; a blind vacuum keeps them from changing the bag meanwhile.
+        second.Farmer.GetComponent<CharacterCapture>()!._slimeLayer = 0;
         second.Seconds(RestoreSeconds);
         string after = PlayState.Describe(second.Game);
         second.Quit();
