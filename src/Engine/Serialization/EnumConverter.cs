@@ -7,8 +7,8 @@ namespace Korvane.Engine.Serialization;
 internal sealed class EnumConverter<TEnum> : JsonValueConverter<TEnum>
     where TEnum : struct, Enum
 {
-    public override void Write(Utf8JsonWriter writer, TEnum value, JsonRecordForm form) =>
-        writer.WriteNumberValue(Unsafe.As<TEnum, int>(ref value));
+    public override void Write(RecordTextWriter writer, TEnum value, JsonRecordForm form) =>
+        writer.IntValue(Unsafe.As<TEnum, int>(ref value));
 
     public override TEnum Read(ref Utf8JsonReader reader, TEnum existing)
     {

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Korvane.Engine.Serialization;
@@ -16,16 +15,6 @@ public static class JsonRecords
     /// <summary>Deeper texts are refused: the save is about fifteen levels deep, and the bound keeps the stack safe.</summary>
     public const int MaxDepth = 64;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = false,
-        MaxDepth = MaxDepth,
-        // The converters always write whole objects and arrays, and records guard their own depth.
-        SkipValidation = true,
-        // The text goes into a settings store, never into a web page, so only JSON's own escapes are needed.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     private static readonly JsonReaderOptions ReaderOptions = new()
     {
         MaxDepth = MaxDepth,
@@ -33,32 +22,27 @@ public static class JsonRecords
         AllowTrailingCommas = false,
     };
 
-    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
-    [ThreadStatic] private static Utf8JsonWriter? _writer;
+    /// <summary>Kept between saves, so a save reuses the buffer the last one grew.</summary>
+    [ThreadStatic] private static RecordTextWriter? _writer;
 
     /// <summary>The text of <paramref name="value"/>: a record, a list or an array of supported values.</summary>
-    public static string ToJson<T>(T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers)
-    {
-        ArrayBufferWriter<byte> buffer = _buffer ??= new ArrayBufferWriter<byte>(16 * 1024);
-        buffer.ResetWrittenCount();
-        Utf8JsonWriter writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
-        writer.Reset(buffer);
-        Write(writer, value, form);
-        writer.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
+    public static string ToJson<T>(T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers) =>
+        Encoding.UTF8.GetString(WriteText(value, form));
 
     /// <summary>Writes <paramref name="value"/> into a caller's writer, for callers that keep the UTF-8 bytes.</summary>
     public static void Write<T>(Utf8JsonWriter writer, T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers)
     {
-        try
-        {
-            ConverterCache<T>.Instance.Write(writer, value, form);
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new JsonRecordException($"{typeof(T).Name} cannot be written: {e.Message}", e);
-        }
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteRawValue(WriteText(value, form), skipInputValidation: true);
+    }
+
+    /// <summary>The UTF-8 text of <paramref name="value"/>, valid until the next save on this thread.</summary>
+    private static ReadOnlySpan<byte> WriteText<T>(T value, JsonRecordForm form)
+    {
+        RecordTextWriter writer = _writer ??= new RecordTextWriter(16 * 1024);
+        writer.Reset();
+        ConverterCache<T>.Instance.Write(writer, value, form);
+        return writer.Written;
     }
 
     /// <summary>Reads a <typeparamref name="T"/> from <paramref name="text"/>.</summary>

@@ -8,7 +8,7 @@ namespace Korvane.Engine.Serialization;
 /// </summary>
 internal abstract class JsonValueConverter<T>
 {
-    public abstract void Write(Utf8JsonWriter writer, T value, JsonRecordForm form);
+    public abstract void Write(RecordTextWriter writer, T value, JsonRecordForm form);
 
     public abstract T Read(ref Utf8JsonReader reader, T existing);
 

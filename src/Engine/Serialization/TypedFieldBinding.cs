@@ -25,9 +25,9 @@ internal sealed class TypedFieldBinding<TRecord, TValue> : FieldBinding<TRecord>
         _converter = converter;
     }
 
-    public override void Write(Utf8JsonWriter writer, TRecord record, JsonRecordForm form)
+    public override void Write(RecordTextWriter writer, TRecord record, JsonRecordForm form)
     {
-        writer.WritePropertyName(EncodedName);
+        writer.PropertyName(NameToken);
         _converter.Write(writer, _get(record), form);
     }
 

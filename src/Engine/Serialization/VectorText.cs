@@ -19,24 +19,35 @@ internal static class VectorText
     private const int MaxNormalizedChain = 8;
 
     private static readonly byte[][] ComponentNames = { "x"u8.ToArray(), "y"u8.ToArray(), "z"u8.ToArray(), "w"u8.ToArray() };
-    private static readonly JsonEncodedText[] EncodedComponentNames =
-        { JsonEncodedText.Encode("x"), JsonEncodedText.Encode("y"), JsonEncodedText.Encode("z"), JsonEncodedText.Encode("w") };
-    private static readonly JsonEncodedText Normalized = JsonEncodedText.Encode("normalized");
-    private static readonly JsonEncodedText Magnitude = JsonEncodedText.Encode("magnitude");
-    private static readonly JsonEncodedText SqrMagnitude = JsonEncodedText.Encode("sqrMagnitude");
+    private static readonly string[] ComponentMembers = { "x", "y", "z", "w" };
 
-    public static void Write(Utf8JsonWriter writer, Vector4 value, int dimension, JsonRecordForm form)
+    /// <summary>Each component with what comes before it: the object's brace for the first, a comma for the others.</summary>
+    private static readonly byte[][] ComponentTokens =
+        { "{\"x\":"u8.ToArray(), ",\"y\":"u8.ToArray(), ",\"z\":"u8.ToArray(), ",\"w\":"u8.ToArray() };
+
+    /// <summary>The longest object of one level: four components and the three derived members, each float at its longest.</summary>
+    private const int MaxLevelLength = 1 + 4 * (5 + FloatConverter.MaxTextLength) + 14 + 13 + 16 + 2 * FloatConverter.MaxTextLength + 1;
+
+    /// <summary>
+    /// Writes the vector's whole object in one piece: its members are always the same, so no name or comma is
+    /// looked up, and the derived values are computed and formatted straight into the text.
+    /// </summary>
+    public static void Write(RecordTextWriter writer, Vector4 value, int dimension, JsonRecordForm form)
     {
+        int depth = writer.Depth;
         if (form == JsonRecordForm.FieldsOnly)
         {
-            writer.WriteStartObject();
-            WriteComponents(writer, value, dimension);
-            writer.WriteEndObject();
+            CheckDepth(depth);
+            Span<byte> fields = writer.Separated(MaxLevelLength);
+            int length = WriteComponents(value, dimension, fields);
+            fields[length] = (byte)'}';
+            writer.Commit(length + 1);
             return;
         }
 
         Span<Vector4> chain = stackalloc Vector4[MaxNormalizedChain];
-        WriteWithDerived(writer, value, dimension, chain, 0);
+        Span<byte> text = writer.Separated(MaxNormalizedChain * MaxLevelLength);
+        writer.Commit(WriteWithDerived(text, value, dimension, chain, 0, depth));
     }
 
     public static Vector4 Read(ref Utf8JsonReader reader, Vector4 existing, int dimension)
@@ -62,7 +73,7 @@ internal static class VectorText
             }
             catch (JsonRecordException e)
             {
-                throw e.Within(EncodedComponentNames[component].Value);
+                throw e.Within(ComponentMembers[component]);
             }
         }
 
@@ -84,10 +95,10 @@ internal static class VectorText
         return -1;
     }
 
-    private static void WriteWithDerived(Utf8JsonWriter writer, Vector4 value, int dimension, Span<Vector4> chain, int depth)
+    private static int WriteWithDerived(Span<byte> text, Vector4 value, int dimension, Span<Vector4> chain, int level, int depth)
     {
-        writer.WriteStartObject();
-        WriteComponents(writer, value, dimension);
+        CheckDepth(depth + level);
+        int at = WriteComponents(value, dimension, text);
 
         // Left to right, as the game's vector arithmetic sums them, so the digits match older saves.
         float squared = value.X * value.X + value.Y * value.Y + value.Z * value.Z + value.W * value.W;
@@ -96,18 +107,19 @@ internal static class VectorText
             ? new Vector4(value.X / length, value.Y / length, value.Z / length, value.W / length)
             : Vector4.Zero;
 
-        chain[depth] = value;
-        if (depth + 1 < chain.Length && !Repeats(chain[..(depth + 1)], normalized))
+        chain[level] = value;
+        if (level + 1 < chain.Length && !Repeats(chain[..(level + 1)], normalized))
         {
-            writer.WritePropertyName(Normalized);
-            WriteWithDerived(writer, normalized, dimension, chain, depth + 1);
+            at += Copy(",\"normalized\":"u8, text[at..]);
+            at += WriteWithDerived(text[at..], normalized, dimension, chain, level + 1, depth);
         }
 
-        writer.WritePropertyName(Magnitude);
-        FloatConverter.WriteValue(writer, length);
-        writer.WritePropertyName(SqrMagnitude);
-        FloatConverter.WriteValue(writer, squared);
-        writer.WriteEndObject();
+        at += Copy(",\"magnitude\":"u8, text[at..]);
+        at += FloatConverter.Format(length, text[at..]);
+        at += Copy(",\"sqrMagnitude\":"u8, text[at..]);
+        at += FloatConverter.Format(squared, text[at..]);
+        text[at] = (byte)'}';
+        return at + 1;
     }
 
     private static bool Repeats(ReadOnlySpan<Vector4> chain, Vector4 candidate)
@@ -122,12 +134,28 @@ internal static class VectorText
         return false;
     }
 
-    private static void WriteComponents(Utf8JsonWriter writer, Vector4 value, int dimension)
+    /// <summary>The opening brace and the components, without the closing brace.</summary>
+    private static int WriteComponents(Vector4 value, int dimension, Span<byte> text)
     {
+        int at = 0;
         for (int i = 0; i < dimension; i++)
         {
-            writer.WritePropertyName(EncodedComponentNames[i]);
-            FloatConverter.WriteValue(writer, value[i]);
+            at += Copy(ComponentTokens[i], text[at..]);
+            at += FloatConverter.Format(value[i], text[at..]);
         }
+
+        return at;
+    }
+
+    private static void CheckDepth(int depth)
+    {
+        if (depth >= JsonRecords.MaxDepth)
+            throw new JsonRecordException($"The text would be nested deeper than {JsonRecords.MaxDepth} levels.");
+    }
+
+    private static int Copy(ReadOnlySpan<byte> token, Span<byte> text)
+    {
+        token.CopyTo(text);
+        return token.Length;
     }
 }
