@@ -5,9 +5,10 @@ namespace Korvane.Engine.Serialization;
 /// <summary>
 /// The number form of a float in the save text: 7 significant digits when they read back to the same single,
 /// else 9 (which always do); exponents as "1E-05"; ".0" after an integral text so a reader sees a float.
-/// A save holds tens of thousands of floats, so the digits are found with double arithmetic (exact for a float)
-/// and the runtime's formatting and parsing are called only where that arithmetic cannot decide: a value that
-/// lies too close to half a unit of the last digit, or outside the range where powers of ten are exact.
+/// A save holds tens of thousands of floats: most take <see cref="FloatTextFastPath"/>; the rest are found with
+/// double arithmetic (exact for a float), and the runtime's formatting and parsing are called only where that
+/// arithmetic cannot decide: a value that lies too close to half a unit of the last digit, or outside the range
+/// where powers of ten are exact.
 /// </summary>
 public static class FloatText
 {
@@ -24,19 +25,18 @@ public static class FloatText
 
     private static readonly double[] PowersOfTen = BuildPowersOfTen();
 
-    private static ReadOnlySpan<uint> IntegerPowersOfTen => [1, 10, 100, 1000, 10000, 100000, 1000000, 10000000, 100000000, 1000000000];
-
-    private static ReadOnlySpan<byte> DigitPairs =>
-        "00010203040506070809101112131415161718192021222324252627282930313233343536373839404142434445464748495051525354555657585960616263646566676869707172737475767778798081828384858687888990919293949596979899"u8;
-
     /// <summary>Writes the text of a finite <paramref name="value"/> and returns its length.</summary>
     public static int Format(float value, Span<byte> destination)
     {
-        if (destination.Length >= MaxLength) return FormatFinite(value, destination);
+        if (FloatTextFastPath.TryFormat(value, destination, out int length)) return length;
 
-        Span<byte> text = stackalloc byte[MaxLength];
-        int length = FormatFinite(value, text);
-        if (!text[..length].TryCopyTo(destination)) throw new ArgumentException("The buffer is too small for a float.", nameof(destination));
+        length = FormatDigits(value, destination);
+        if (destination[..length].IndexOfAny((byte)'.', (byte)'E') < 0)
+        {
+            destination[length++] = (byte)'.';
+            destination[length++] = (byte)'0';
+        }
+
         return length;
     }
 
@@ -48,27 +48,21 @@ public static class FloatText
         return System.Text.Encoding.ASCII.GetString(buffer[..length]);
     }
 
-    /// <summary>
-    /// The "G7" text when it reads back to the value, else the "G9" text, then ".0" when the text is integral.
-    /// <paramref name="destination"/> holds at least <see cref="MaxLength"/> bytes.
-    /// </summary>
-    private static int FormatFinite(float value, Span<byte> destination)
+    /// <summary>The "G7" text when it reads back to the value, else the "G9" text, without the ".0" suffix.</summary>
+    internal static int FormatDigits(float value, Span<byte> destination)
     {
-        if (value == 0f) return Copy(float.IsNegative(value) ? "-0.0"u8 : "0.0"u8, destination);
+        if (value == 0f) return Copy(float.IsNegative(value) ? "-0"u8 : "0"u8, destination);
 
-        int at = 0;
-        if (value < 0) destination[at++] = (byte)'-';
-        Span<byte> rest = destination[at..];
         double magnitude = Math.Abs((double)value);
         // Whole numbers below 10^7 are exact and print as their digits; positions, keys and counts are mostly these.
-        if (magnitude < 1e7 && magnitude == Math.Floor(magnitude)) return at + WriteWhole((uint)magnitude, rest);
+        if (magnitude < 1e7 && magnitude == Math.Floor(magnitude)) return WriteWhole(value < 0, (int)magnitude, destination);
 
         int exponent = DecimalExponent(magnitude, out double scaled);
-        if (!TryRound(scaled, exponent, 7, out uint digits, out int roundedExponent)) return FormatWithRuntime(value, destination);
-        if (ReadsBack(value, digits, roundedExponent, 7)) return at + Write(digits, roundedExponent, 7, rest);
+        if (!TryRound(scaled, exponent, 7, out long digits, out int roundedExponent)) return FormatWithRuntime(value, destination);
+        if (ReadsBack(value, digits, roundedExponent, 7)) return Write(value < 0, digits, roundedExponent, 7, destination);
 
         return TryRound(scaled * 100, exponent, 9, out digits, out roundedExponent)
-            ? at + Write(digits, roundedExponent, 9, rest)
+            ? Write(value < 0, digits, roundedExponent, 9, destination)
             : RuntimeFormat(value, destination, "G9");
     }
 
@@ -95,17 +89,16 @@ public static class FloatText
     /// Rounds the value scaled to <paramref name="precision"/> digits before the point: the digits as an integer
     /// and the decimal exponent of the first one. False when the arithmetic cannot be trusted to round correctly.
     /// </summary>
-    private static bool TryRound(double scaled, int exponent, int precision, out uint digits, out int roundedExponent)
+    private static bool TryRound(double scaled, int exponent, int precision, out long digits, out int roundedExponent)
     {
         double whole = Math.Floor(scaled);
         double fraction = scaled - whole;
         digits = 0;
         roundedExponent = exponent;
-        double lowest = precision == 7 ? 1e6 : 1e8;
-        if (Math.Abs(fraction - 0.5) < TieMargin || whole < lowest || whole >= lowest * 10) return false;
+        if (Math.Abs(fraction - 0.5) < TieMargin || whole < PowersOfTen[precision - 1] || whole >= PowersOfTen[precision]) return false;
 
-        digits = (uint)whole + (fraction > 0.5 ? 1u : 0u);
-        if (digits == (uint)(lowest * 10))
+        digits = (long)whole + (fraction > 0.5 ? 1 : 0);
+        if (digits == (long)PowersOfTen[precision])
         {
             digits /= 10;
             roundedExponent++;
@@ -119,7 +112,7 @@ public static class FloatText
     /// 2^53 digits and an exact power of ten, one multiplication or division rounds correctly to double; rounding that
     /// double to float is then exact too unless it lies on a midpoint between two floats, which the runtime decides.
     /// </summary>
-    private static bool ReadsBack(float value, uint digits, int exponent, int precision)
+    private static bool ReadsBack(float value, long digits, int exponent, int precision)
     {
         int power = exponent - precision + 1;
         if (power is < -22 or > 22) return RuntimeReadsBack(value, digits, exponent, precision);
@@ -131,12 +124,10 @@ public static class FloatText
         return (float)candidate == Math.Abs(value);
     }
 
-    private static bool RuntimeReadsBack(float value, uint digits, int exponent, int precision)
+    private static bool RuntimeReadsBack(float value, long digits, int exponent, int precision)
     {
         Span<byte> text = stackalloc byte[MaxLength];
-        text[0] = (byte)'-';
-        int at = value < 0 ? 1 : 0;
-        int length = at + Write(digits, exponent, precision, text[at..]);
+        int length = Write(value < 0, digits, exponent, precision, text);
         return float.TryParse(text[..length], NumberStyles.Float, CultureInfo.InvariantCulture, out float back) &&
                BitConverter.SingleToInt32Bits(back) == BitConverter.SingleToInt32Bits(value);
     }
@@ -157,112 +148,74 @@ public static class FloatText
     {
         if (!value.TryFormat(destination, out int written, format, CultureInfo.InvariantCulture))
             throw new ArgumentException("The buffer is too small for a float.", nameof(destination));
-        if (destination[..written].IndexOfAny((byte)'.', (byte)'E') >= 0) return written;
-
-        destination[written] = (byte)'.';
-        destination[written + 1] = (byte)'0';
-        return written + 2;
+        return written;
     }
 
     /// <summary>
     /// The general format: fixed notation for decimal exponents from -4 up to one below the precision, scientific
-    /// notation ("1.5E+10", "1E-05") otherwise; trailing zeros dropped either way, ".0" after an integral text.
+    /// notation ("1.5E+10", "1E-05") otherwise; trailing zeros dropped either way.
     /// </summary>
-    private static int Write(uint digits, int exponent, int precision, Span<byte> destination)
+    private static int Write(bool negative, long digits, int exponent, int precision, Span<byte> destination)
     {
+        Span<byte> text = stackalloc byte[9];
         int count = precision;
-        while (count > 1 && digits % 10 == 0)
+        // At most 9 digits: unsigned 32-bit division by a constant is the cheapest the JIT offers.
+        uint rest = (uint)digits;
+        for (int i = precision - 1; i >= 0; i--)
         {
-            digits /= 10;
-            count--;
+            uint quotient = rest / 10;
+            text[i] = (byte)('0' + (rest - quotient * 10));
+            rest = quotient;
         }
 
+        while (count > 1 && text[count - 1] == '0') count--;
+
+        int at = 0;
+        if (negative) destination[at++] = (byte)'-';
         if (exponent < -4 || exponent >= precision)
         {
-            int fractionDigits = count - 1;
-            uint fraction = digits - digits / Pow10Int(fractionDigits) * Pow10Int(fractionDigits);
-            destination[0] = (byte)('0' + digits / Pow10Int(fractionDigits));
-            int at = 1;
-            if (fractionDigits > 0)
+            destination[at++] = text[0];
+            if (count > 1)
             {
                 destination[at++] = (byte)'.';
-                WriteDigits(fraction, fractionDigits, destination.Slice(at, fractionDigits));
-                at += fractionDigits;
+                for (int i = 1; i < count; i++) destination[at++] = text[i];
             }
 
             destination[at++] = (byte)'E';
             destination[at++] = exponent < 0 ? (byte)'-' : (byte)'+';
-            uint shown = (uint)Math.Abs(exponent);
-            if (shown >= 100)
-            {
-                destination[at++] = (byte)('0' + shown / 100);
-                shown %= 100;
-            }
-
-            WriteDigits(shown, 2, destination.Slice(at, 2));
-            return at + 2;
+            int shown = Math.Abs(exponent);
+            if (shown >= 100) destination[at++] = (byte)('0' + shown / 100);
+            destination[at++] = (byte)('0' + shown / 10 % 10);
+            destination[at++] = (byte)('0' + shown % 10);
+            return at;
         }
 
         if (exponent < 0)
         {
-            int zeros = -exponent - 1;
-            destination[0] = (byte)'0';
-            destination[1] = (byte)'.';
-            destination.Slice(2, zeros).Fill((byte)'0');
-            WriteDigits(digits, count, destination.Slice(2 + zeros, count));
-            return 2 + zeros + count;
+            destination[at++] = (byte)'0';
+            destination[at++] = (byte)'.';
+            for (int i = -1; i > exponent; i--) destination[at++] = (byte)'0';
+            for (int i = 0; i < count; i++) destination[at++] = text[i];
+            return at;
         }
 
-        int wholeDigits = exponent + 1;
-        if (count <= wholeDigits)
+        for (int i = 0; i <= exponent; i++) destination[at++] = i < count ? text[i] : (byte)'0';
+        if (count > exponent + 1)
         {
-            WriteDigits(digits, count, destination[..count]);
-            destination[count..wholeDigits].Fill((byte)'0');
-            return AppendPointZero(destination, wholeDigits);
+            destination[at++] = (byte)'.';
+            for (int i = exponent + 1; i < count; i++) destination[at++] = text[i];
         }
 
-        int afterPoint = count - wholeDigits;
-        uint whole = digits / Pow10Int(afterPoint);
-        WriteDigits(whole, wholeDigits, destination[..wholeDigits]);
-        destination[wholeDigits] = (byte)'.';
-        WriteDigits(digits - whole * Pow10Int(afterPoint), afterPoint, destination.Slice(wholeDigits + 1, afterPoint));
-        return count + 1;
+        return at;
     }
 
-    private static int WriteWhole(uint whole, Span<byte> destination)
+    private static int WriteWhole(bool negative, int whole, Span<byte> destination)
     {
-        int count = 1;
-        while (count < 10 && whole >= Pow10Int(count)) count++;
-        WriteDigits(whole, count, destination[..count]);
-        return AppendPointZero(destination, count);
+        int at = 0;
+        if (negative) destination[at++] = (byte)'-';
+        whole.TryFormat(destination[at..], out int written, default, CultureInfo.InvariantCulture);
+        return at + written;
     }
-
-    private static int AppendPointZero(Span<byte> destination, int length)
-    {
-        destination[length] = (byte)'.';
-        destination[length + 1] = (byte)'0';
-        return length + 2;
-    }
-
-    /// <summary>Fills <paramref name="destination"/> with the last digits of <paramref name="value"/>, two at a time.</summary>
-    private static void WriteDigits(uint value, int count, Span<byte> destination)
-    {
-        ReadOnlySpan<byte> pairs = DigitPairs;
-        int at = count;
-        while (at >= 2)
-        {
-            uint quotient = value / 100;
-            int pair = (int)(value - quotient * 100) * 2;
-            destination[at - 1] = pairs[pair + 1];
-            destination[at - 2] = pairs[pair];
-            value = quotient;
-            at -= 2;
-        }
-
-        if (at == 1) destination[0] = (byte)('0' + value % 10);
-    }
-
-    private static uint Pow10Int(int power) => IntegerPowersOfTen[power];
 
     /// <summary>
     /// Reads a JSON number as a float when one multiplication or division of exact doubles decides it: at most 15

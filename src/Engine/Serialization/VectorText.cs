@@ -103,9 +103,8 @@ internal static class VectorText
         // Left to right, as the game's vector arithmetic sums them, so the digits match older saves.
         float squared = value.X * value.X + value.Y * value.Y + value.Z * value.Z + value.W * value.W;
         float length = MathF.Sqrt(squared);
-        Vector4 normalized = length > NormalizeEpsilon
-            ? new Vector4(value.X / length, value.Y / length, value.Z / length, value.W / length)
-            : Vector4.Zero;
+        // One division per component, as the game's vector arithmetic does, so the digits match older saves.
+        Vector4 normalized = length > NormalizeEpsilon ? value / length : Vector4.Zero;
 
         chain[level] = value;
         if (level + 1 < chain.Length && !Repeats(chain[..(level + 1)], normalized))
