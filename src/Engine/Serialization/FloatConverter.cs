@@ -18,6 +18,8 @@ internal sealed class FloatConverter : JsonValueConverter<float>
     /// <summary>Writes the value's text into <paramref name="destination"/> of at least <see cref="MaxTextLength"/> bytes.</summary>
     public static int Format(float value, Span<byte> destination)
     {
+        // Most of a save's floats take the fast path, so it is tried before anything else.
+        if (FloatTextFastPath.TryFormat(value, destination, out int length)) return length;
         if (float.IsFinite(value)) return FloatText.Format(value, destination);
 
         ReadOnlySpan<byte> text = float.IsNaN(value) ? "\"NaN\""u8 : value > 0 ? "\"Infinity\""u8 : "\"-Infinity\""u8;

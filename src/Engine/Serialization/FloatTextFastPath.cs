@@ -7,8 +7,9 @@ namespace Korvane.Engine.Serialization;
 /// <summary>
 /// The common case of <see cref="FloatText"/>: a normal float from 2^-13 up to 2^23, which always takes fixed
 /// notation. A save holds tens of thousands of these, so the work is done in exact integer arithmetic on the
-/// float's own bits: one product gives the value scaled to nine digits with its exact remainder, from which both
-/// roundings follow and whether the seven digits read back, with no parsing and no floating-point error to guard.
+/// float's own bits: two products give the value scaled to nine and to seven digits with their exact remainders,
+/// from which both roundings follow and whether the seven digits read back, with no parsing and no
+/// floating-point error to guard.
 /// An exact tie, which needs the runtime's own rounding, is declined.
 /// </summary>
 internal static class FloatTextFastPath
@@ -18,11 +19,20 @@ internal static class FloatTextFastPath
     /// <summary>"0.000000": what comes before the digits of a number below 1.</summary>
     private const ulong PointZeros = 0x3030_3030_3030_2E30;
 
+    /// <summary>The lowest binary exponent of this path; the highest is 22.</summary>
+    private const int LowestBinaryExponent = -13;
+
     private static ReadOnlySpan<ulong> PowersOfTen =>
     [
         1, 10, 100, 1_000, 10_000, 100_000, 1_000_000, 10_000_000, 100_000_000, 1_000_000_000,
         10_000_000_000, 100_000_000_000, 1_000_000_000_000,
     ];
+
+    /// <summary>
+    /// For each binary exponent, the least mantissa whose value reaches the power of ten above the estimated
+    /// decimal exponent: the exponent is one more from there on.
+    /// </summary>
+    private static readonly ulong[] NextDecadeMantissas = BuildNextDecadeMantissas();
 
     /// <summary>
     /// Writes <paramref name="value"/> with its sign into <paramref name="destination"/>; false, with nothing
@@ -35,43 +45,39 @@ internal static class FloatTextFastPath
         uint bits = BitConverter.SingleToUInt32Bits(value);
         int binaryExponent = (int)((bits >> 23) & 0xFF) - 127;
         // Below 2^-13 the decimal exponent may fall under -4 (scientific notation); from 2^23 on, floats are
-        // whole numbers of seven digits or more, and their product below would not fit 64 bits.
-        if ((uint)(binaryExponent + 13) > 35 || destination.Length < FloatText.MaxLength) return false;
+        // whole numbers of seven digits or more, and the products below would not fit 64 bits.
+        int row = binaryExponent - LowestBinaryExponent;
+        ulong[] nextDecade = NextDecadeMantissas;
+        if ((uint)row >= (uint)nextDecade.Length || destination.Length < FloatText.MaxLength) return false;
 
-        // The value is mantissa / 2^shift exactly.
+        // The value is mantissa / 2^shift exactly, and its decimal exponent from -4 to 6.
         ulong mantissa = (bits & 0x7F_FFFF) | 0x80_0000;
         int shift = 23 - binaryExponent;
+        int exponent = EstimateDecimalExponent(binaryExponent) + (mantissa >= nextDecade[row] ? 1 : 0);
+
+        // mantissa * 10^(8 - exponent) / 2^shift is the value with nine digits before the point, and with 10^(6 - exponent)
+        // it has seven: both products are exact (below 2^24 * 10^12), so are their remainders after the point.
         ref ulong powers = ref MemoryMarshal.GetReference(PowersOfTen);
-
-        // floor(binary * log10(2)) is the decimal exponent or one less: scale by both and keep the one that lands
-        // in [10^8, 10^9). Both products fit: the mantissa is below 2^24 and the power at most 10^12.
-        int estimate = (binaryExponent * 78913) >> 18;
-        ulong byEstimate = mantissa * Unsafe.Add(ref powers, 8 - estimate);
-        ulong byNext = mantissa * Unsafe.Add(ref powers, 7 - estimate);
-        bool next = byEstimate >> shift >= 1_000_000_000;
-        ulong scaled = next ? byNext : byEstimate;
-        int exponent = next ? estimate + 1 : estimate;
-
-        // scaled / 2^shift is the value times 10^(8 - exponent): nine digits before the point, an exact remainder after.
         ulong unit = 1UL << shift;
-        uint whole = (uint)(scaled >> shift);
-        ulong remainder = scaled & (unit - 1);
         ulong half = unit >> 1;
-        uint digits9 = whole + (remainder > half ? 1u : 0u);
+        ulong scaled9 = mantissa * Unsafe.Add(ref powers, 8 - exponent);
+        ulong scaled7 = mantissa * Unsafe.Add(ref powers, 6 - exponent);
+        ulong remainder9 = scaled9 & (unit - 1);
+        ulong remainder7 = scaled7 & (unit - 1);
+        if (remainder9 == half || remainder7 == half) return false;
 
-        uint whole7 = whole / 100;
-        ulong remainder7 = (whole - whole7 * 100) * unit + remainder;
-        ulong half7 = 50 * unit;
-        uint digits7 = whole7 + (remainder7 > half7 ? 1u : 0u);
-        if (remainder == half || remainder7 == half7) return false;
+        bool up9 = remainder9 > half;
+        bool up7 = remainder7 > half;
+        uint digits9 = (uint)(scaled9 >> shift) + (up9 ? 1u : 0u);
+        uint digits7 = (uint)(scaled7 >> shift) + (up7 ? 1u : 0u);
 
-        // The seven digits read back when they lie within half a unit of the float's last bit, a quarter below a
-        // power of two where the float below is closer, and exactly on that edge when ties go to this float's even
-        // mantissa. In units of 2^-shift, half a unit of the last bit is 10^(8 - exponent) / 2.
-        long error = ((long)digits7 * 100 - whole) * (long)unit - (long)remainder;
-        ulong reach = Unsafe.Add(ref powers, 8 - exponent);
-        int belowPowerOfTwo = error < 0 && mantissa == 0x80_0000 ? 1 : 0;
-        ulong distance = (ulong)Math.Abs(error) << (1 + belowPowerOfTwo);
+        // The seven digits read back when they lie within half a unit of the float's last bit (a quarter below a
+        // power of two, where the float below is closer), or exactly on that edge when ties go to this float's even
+        // mantissa. In units of 2^-shift at seven digits, half a unit of the last bit is 10^(6 - exponent) / 2.
+        ulong error = up7 ? unit - remainder7 : remainder7;
+        int belowPowerOfTwo = !up7 && mantissa == 0x80_0000 ? 1 : 0;
+        ulong distance = error << (1 + belowPowerOfTwo);
+        ulong reach = Unsafe.Add(ref powers, 6 - exponent);
         bool seven = distance < reach || (distance == reach && (mantissa & 1) == 0);
 
         // Below 2^23 the exponent stays under 7, so fixed notation applies at either precision.
@@ -87,6 +93,26 @@ internal static class FloatTextFastPath
         text = (byte)'-';
         length = sign + Layout(digits, exponent, ref Unsafe.Add(ref text, sign));
         return true;
+    }
+
+    /// <summary>floor(binary * log10(2)): the decimal exponent of 2^binary, so of the value or one less.</summary>
+    private static int EstimateDecimalExponent(int binaryExponent) => (binaryExponent * 78913) >> 18;
+
+    private static ulong[] BuildNextDecadeMantissas()
+    {
+        var mantissas = new ulong[22 - LowestBinaryExponent + 1];
+        for (int row = 0; row < mantissas.Length; row++)
+        {
+            int binaryExponent = row + LowestBinaryExponent;
+            int decade = EstimateDecimalExponent(binaryExponent) + 1;
+            int shift = 23 - binaryExponent;
+            // The least m with m / 2^shift >= 10^decade.
+            mantissas[row] = decade >= 0
+                ? PowersOfTen[decade] << shift
+                : ((1UL << shift) + PowersOfTen[-decade] - 1) / PowersOfTen[-decade];
+        }
+
+        return mantissas;
     }
 
     /// <summary>
