@@ -23,5 +23,5 @@ internal abstract class FieldBinding<TRecord>
 
     public abstract void Write(RecordTextWriter writer, TRecord record, JsonRecordForm form);
 
-    public abstract void Read(ref Utf8JsonReader reader, TRecord record);
+    public abstract void Read(ref RecordTextReader reader, TRecord record);
 }

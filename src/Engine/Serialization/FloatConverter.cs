@@ -27,7 +27,7 @@ internal sealed class FloatConverter : JsonValueConverter<float>
         return text.Length;
     }
 
-    public override float Read(ref Utf8JsonReader reader, float existing)
+    public override float Read(ref RecordTextReader reader, float existing)
     {
         switch (reader.TokenType)
         {

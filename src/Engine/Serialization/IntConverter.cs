@@ -8,7 +8,7 @@ internal sealed class IntConverter : JsonValueConverter<int>
 
     public override void Write(RecordTextWriter writer, int value, JsonRecordForm form) => writer.IntValue(value);
 
-    public override int Read(ref Utf8JsonReader reader, int existing)
+    public override int Read(ref RecordTextReader reader, int existing)
     {
         if (reader.TokenType == JsonTokenType.Null) return existing;
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))

@@ -50,10 +50,17 @@ public static class JsonRecords
         where T : class
     {
         ArgumentNullException.ThrowIfNull(text);
-        byte[] utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+        byte[] utf8 = ArrayPool<byte>.Shared.Rent(text.Length);
         try
         {
-            int length = Encoding.UTF8.GetBytes(text, utf8);
+            // A save is ASCII, as long in UTF-8 as in characters: one pass, and a count only for other texts.
+            if (!Encoding.UTF8.TryGetBytes(text, utf8, out int length))
+            {
+                ArrayPool<byte>.Shared.Return(utf8);
+                utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+                length = Encoding.UTF8.GetBytes(text, utf8);
+            }
+
             return FromUtf8<T>(utf8.AsSpan(0, length));
         }
         finally
@@ -67,13 +74,29 @@ public static class JsonRecords
         where T : class
     {
         if (utf8.IsEmpty) throw new JsonRecordException("The text is empty.");
-        var reader = new Utf8JsonReader(utf8, ReaderOptions);
         try
         {
-            reader.Read();
-            T? value = ConverterCache<T>.Instance.Read(ref reader, default!);
-            if (reader.Read()) throw JsonRecordException.At("the text goes on after the value", reader.TokenStartIndex);
-            return value ?? throw new JsonRecordException($"The text is null where {typeof(T).Name} was expected.");
+            return Read<T>(utf8, scanVectors: true);
+        }
+        catch (JsonException)
+        {
+            // The reader counts positions from where it last took over after a scanned vector, so its message would
+            // place the fault too early; reading the text again without the scan reports where the fault really is.
+            return ReadReportingErrors<T>(utf8, scanVectors: false);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Raised by the reader for text it cannot transcode, such as invalid UTF-8 inside a string.
+            throw new JsonRecordException($"The text cannot be read: {e.Message}", e);
+        }
+    }
+
+    private static T ReadReportingErrors<T>(ReadOnlySpan<byte> utf8, bool scanVectors)
+        where T : class
+    {
+        try
+        {
+            return Read<T>(utf8, scanVectors);
         }
         catch (JsonException e)
         {
@@ -81,8 +104,17 @@ public static class JsonRecords
         }
         catch (InvalidOperationException e)
         {
-            // Raised by the reader for text it cannot transcode, such as invalid UTF-8 inside a string.
             throw new JsonRecordException($"The text cannot be read: {e.Message}", e);
         }
+    }
+
+    private static T Read<T>(ReadOnlySpan<byte> utf8, bool scanVectors)
+        where T : class
+    {
+        var reader = new RecordTextReader(utf8, ReaderOptions, scanVectors);
+        reader.Read();
+        T? value = ConverterCache<T>.Instance.Read(ref reader, default!);
+        if (reader.Read()) throw JsonRecordException.At("the text goes on after the value", reader.TokenStartIndex);
+        return value ?? throw new JsonRecordException($"The text is null where {typeof(T).Name} was expected.");
     }
 }

@@ -25,7 +25,7 @@ internal sealed class ListConverter<T> : JsonValueConverter<List<T>?>
 
     public void WriteElement(RecordTextWriter writer, T item, JsonRecordForm form) => _element.Write(writer, item, form);
 
-    public override List<T>? Read(ref Utf8JsonReader reader, List<T>? existing)
+    public override List<T>? Read(ref RecordTextReader reader, List<T>? existing)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.StartArray) throw Unexpected(ref reader, "an array");

@@ -36,7 +36,7 @@ internal sealed class RecordConverter<T> : JsonValueConverter<T?>
         writer.EndObject();
     }
 
-    public override T? Read(ref Utf8JsonReader reader, T? existing)
+    public override T? Read(ref RecordTextReader reader, T? existing)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.StartObject) throw Unexpected(ref reader, $"an object for {typeof(T).Name}");
@@ -70,7 +70,7 @@ internal sealed class RecordConverter<T> : JsonValueConverter<T?>
     }
 
     /// <summary>Members usually come in field order, so the field after the last one found is tried first.</summary>
-    private int FindField(ref Utf8JsonReader reader, int expected)
+    private int FindField(ref RecordTextReader reader, int expected)
     {
         FieldBinding<T>[] fields = _fields;
         if (!reader.ValueIsEscaped)

@@ -12,7 +12,7 @@ internal sealed class StringConverter : JsonValueConverter<string?>
         else writer.StringValue(value);
     }
 
-    public override string? Read(ref Utf8JsonReader reader, string? existing) => reader.TokenType switch
+    public override string? Read(ref RecordTextReader reader, string? existing) => reader.TokenType switch
     {
         JsonTokenType.String => reader.GetString(),
         JsonTokenType.Null => null,

@@ -31,6 +31,6 @@ internal sealed class TypedFieldBinding<TRecord, TValue> : FieldBinding<TRecord>
         _converter.Write(writer, _get(record), form);
     }
 
-    public override void Read(ref Utf8JsonReader reader, TRecord record) =>
+    public override void Read(ref RecordTextReader reader, TRecord record) =>
         _set(record, _converter.Read(ref reader, _get(record)));
 }

@@ -10,6 +10,6 @@ internal sealed class Vector4Converter : JsonValueConverter<Vector4>
     public override void Write(RecordTextWriter writer, Vector4 value, JsonRecordForm form) =>
         VectorText.Write(writer, value, 4, form);
 
-    public override Vector4 Read(ref Utf8JsonReader reader, Vector4 existing) =>
+    public override Vector4 Read(ref RecordTextReader reader, Vector4 existing) =>
         VectorText.Read(ref reader, existing, 4);
 }

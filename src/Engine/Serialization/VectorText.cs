@@ -50,13 +50,15 @@ internal static class VectorText
         writer.Commit(WriteWithDerived(text, value, dimension, chain, 0, depth));
     }
 
-    public static Vector4 Read(ref Utf8JsonReader reader, Vector4 existing, int dimension)
+    public static Vector4 Read(ref RecordTextReader reader, Vector4 existing, int dimension)
     {
         if (reader.TokenType == JsonTokenType.Null) return existing;
         if (reader.TokenType != JsonTokenType.StartObject)
             throw JsonRecordException.At($"expected a vector object, found {reader.TokenType}", reader.TokenStartIndex);
 
         Vector4 value = existing;
+        if (reader.TryReadVector(dimension, ref value)) return value;
+
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             int component = ComponentIndex(ref reader, dimension);
@@ -80,7 +82,7 @@ internal static class VectorText
         return value;
     }
 
-    private static int ComponentIndex(ref Utf8JsonReader reader, int dimension)
+    private static int ComponentIndex(ref RecordTextReader reader, int dimension)
     {
         if (!reader.ValueIsEscaped)
         {
