@@ -21,10 +21,6 @@ internal static class VectorText
     private static readonly byte[][] ComponentNames = { "x"u8.ToArray(), "y"u8.ToArray(), "z"u8.ToArray(), "w"u8.ToArray() };
     private static readonly string[] ComponentMembers = { "x", "y", "z", "w" };
 
-    /// <summary>Each component with what comes before it: the object's brace for the first, a comma for the others.</summary>
-    private static readonly byte[][] ComponentTokens =
-        { "{\"x\":"u8.ToArray(), ",\"y\":"u8.ToArray(), ",\"z\":"u8.ToArray(), ",\"w\":"u8.ToArray() };
-
     /// <summary>The longest object of one level: four components and the three derived members, each float at its longest.</summary>
     private const int MaxLevelLength = 1 + 4 * (5 + FloatConverter.MaxTextLength) + 14 + 13 + 16 + 2 * FloatConverter.MaxTextLength + 1;
 
@@ -138,14 +134,19 @@ internal static class VectorText
     /// <summary>The opening brace and the components, without the closing brace.</summary>
     private static int WriteComponents(Vector4 value, int dimension, Span<byte> text)
     {
-        int at = 0;
-        for (int i = 0; i < dimension; i++)
-        {
-            at += Copy(ComponentTokens[i], text[at..]);
-            at += FloatConverter.Format(value[i], text[at..]);
-        }
+        // Each name as a literal, so every copy has a fixed length and needs no call.
+        int at = Copy("{\"x\":"u8, text);
+        at += FloatConverter.Format(value.X, text[at..]);
+        at += Copy(",\"y\":"u8, text[at..]);
+        at += FloatConverter.Format(value.Y, text[at..]);
+        if (dimension < 3) return at;
 
-        return at;
+        at += Copy(",\"z\":"u8, text[at..]);
+        at += FloatConverter.Format(value.Z, text[at..]);
+        if (dimension < 4) return at;
+
+        at += Copy(",\"w\":"u8, text[at..]);
+        return at + FloatConverter.Format(value.W, text[at..]);
     }
 
     private static void CheckDepth(int depth)
