@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage =
         "Usage: Gloopstead [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--autoplay]\n" +
-        "                  [--screenshot FILE] [--size WxH] [--uncapped]";
+        "                  [--screenshot FILE] [--size WxH] [--uncapped] [--check-invariants]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -20,6 +20,7 @@ public static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--uncapped": options = options with { Uncapped = true }; break;
+                case "--check-invariants": options = options with { CheckInvariants = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames": options = options with { Frames = PositiveInt(arg, Value(args, ref i)) }; break;
                 case "--seconds": options = options with { Seconds = PositiveFloat(arg, Value(args, ref i)) }; break;

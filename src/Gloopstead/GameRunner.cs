@@ -4,12 +4,16 @@ using Korvane.Engine.Desktop;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
 using Gloopstead.Autoplay;
+using Gloopstead.Soak;
 
 namespace Gloopstead;
 
 /// <summary>Sets the engine up for one run of the game, runs it and reports how it ended.</summary>
 public sealed class GameRunner
 {
+    /// <summary>The store key of the game's save text: the save's logical key and the store's version digit.</summary>
+    private const string SaveKey = DataManager.GLOOPSTEAD + "1";
+
     private readonly LaunchOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
@@ -59,7 +63,9 @@ public sealed class GameRunner
             return Program.ExitStore;
         }
         using var storeLifetime = store;
-        SettingsStore.Current = store;
+        WatchedSettingsStore? watched = _options.CheckInvariants ? new WatchedSettingsStore(store, SaveKey) : null;
+        SettingsStore.Current = watched ?? (ISettingsStore)store;
+        InvariantMonitor? monitor = watched is null ? null : new InvariantMonitor(watched);
         Korvane.Engine.Device.Device.ProbeNetwork();
 
         GameObject[] roots;
@@ -86,12 +92,14 @@ public sealed class GameRunner
         {
             var host = new HeadlessHost(scene);
             if (bot is not null) host.FrameEnded += bot.Step;
+            if (monitor is not null) host.FrameEnded += monitor.Check;
             frames = host.Run(_options.Frames, _options.Seconds);
         }
         else
         {
             var window = new DesktopHost();
             if (bot is not null) window.FrameEnded += bot.Step;
+            if (monitor is not null) window.FrameEnded += monitor.Check;
             int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
                 _options.Screenshot, _options.Frames, _options.Seconds));
             if (code != 0)
@@ -109,7 +117,12 @@ public sealed class GameRunner
         store.Save();
 
         if (_options.Frames is not null || _options.Seconds is not null)
-            _out.WriteLine(Summarise(frames, seconds, fps, report).ToJson());
+            _out.WriteLine((Summarise(frames, seconds, fps, report) with
+            {
+                InvariantFailures = monitor?.Failures,
+                LongestIdleSeconds = monitor?.LongestIdleSeconds,
+                MapFinishedSeconds = monitor?.MapFinishedSeconds,
+            }).ToJson());
         return Program.ExitOk;
     }
 

@@ -13,5 +13,6 @@ public sealed record LaunchOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Uncapped { get; init; }
+    public bool CheckInvariants { get; init; }
     public bool Help { get; init; }
 }

@@ -8,7 +8,6 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitStore = 3;
-    public const int ExitCrash = 4;
 
     public static int Main(string[] args)
     {

@@ -21,6 +21,14 @@ public sealed record RunSummary
     public int Errors { get; init; }
     public int Exceptions { get; init; }
 
+    /// <summary>
+    /// Only with --check-invariants: broken rules seen, the longest game time without progress, and when the farmer
+    /// had cleared the last island of the map (absent until it has).
+    /// </summary>
+    public int? InvariantFailures { get; init; }
+    public float? LongestIdleSeconds { get; init; }
+    public float? MapFinishedSeconds { get; init; }
+
     public string ToJson()
     {
         var buffer = new MemoryStream();
@@ -41,6 +49,9 @@ public sealed record RunSummary
             w.WriteNumber("capacity", Capacity);
             w.WriteNumber("errors", Errors);
             w.WriteNumber("exceptions", Exceptions);
+            if (InvariantFailures is int failures) w.WriteNumber("invariantFailures", failures);
+            if (LongestIdleSeconds is float idle) w.WriteNumber("longestIdleSeconds", MathF.Round(idle, 1));
+            if (MapFinishedSeconds is float finished) w.WriteNumber("mapFinishedSeconds", MathF.Round(finished, 1));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -42,6 +42,11 @@ public sealed class GameFixture : IDisposable
         BaseManager.KVMANAGER = null;
         BaseManager.CROSSPROMO = null;
         KVManager.instance = null;
+        Bank.instance = null;
+        MenuShop.instance = null;
+        GamePool.Instance = null;
+        CaptureCounters.Reset();
+        ShopCounters.Reset();
     }
 
     public void Dispose()

@@ -7,6 +7,9 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
+    /// <summary>Requests remembered at most; a long headless run keeps the latest, not all of them.</summary>
+    public const int MaxRecorded = 1024;
+
     private readonly List<AudioRequest> _requests = new();
     private readonly Dictionary<int, float> _endTimes = new();
     private int _lastVoice;
@@ -18,6 +21,12 @@ public sealed class SilentAudioOutput : IAudioOutput
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int voice = ++_lastVoice;
+        if (_requests.Count >= MaxRecorded)
+        {
+            // Dropping a quarter at a time keeps the cost of the shift small per request.
+            _requests.RemoveRange(0, MaxRecorded / 4);
+            ForgetFinishedVoices();
+        }
         _requests.Add(new AudioRequest(voice, clip, volume, pitch, loop));
         float speed = pitch > 0f ? pitch : 1f;
         _endTimes[voice] = loop ? float.PositiveInfinity : Time.UnscaledElapsed + clip.Length / speed;
@@ -25,6 +34,13 @@ public sealed class SilentAudioOutput : IAudioOutput
     }
 
     public void Stop(int voice) => _endTimes.Remove(voice);
+
+    private void ForgetFinishedVoices()
+    {
+        float now = Time.UnscaledElapsed;
+        foreach (KeyValuePair<int, float> entry in _endTimes)
+            if (entry.Value <= now) _endTimes.Remove(entry.Key);
+    }
 
     public bool IsPlaying(int voice) => _endTimes.TryGetValue(voice, out float end) && Time.UnscaledElapsed < end;
 

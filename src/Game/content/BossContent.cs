@@ -45,7 +45,9 @@ public static class BossContent
         GameObject boss = BuildBoss(islandRoot.GetComponent<IslandBase>(), platforms);
         boss.Transform.SetParent(arena.Transform, keepWorld: false);
         boss.Transform.LocalPosition = PlatformSpots[0];
-        return boss.GetComponent<SlimeBoss>()!;
+        SlimeBoss slimeBoss = boss.GetComponent<SlimeBoss>()!;
+        ShopCheck.ThrowIfInvalid(ShopCheck.Faults(slimeBoss));
+        return slimeBoss;
     }
 
     private static GameObject BuildBoss(IslandBase? island, List<GameObject> platforms)

@@ -38,7 +38,7 @@ public static class GameScene
         resources.AddComponent<ResourcesManager>();
 
         var player = new GameObject("Player");
-        player.AddComponent<Player>();
+        Player playerComponent = player.AddComponent<Player>();
 
         GameObject cam = BuildCamera();
 
@@ -47,10 +47,11 @@ public static class GameScene
         game.menuGame = screens.Game;
         game.menuLose = screens.Lose;
         game.menuWin = screens.Win;
+        screens.Root.AddComponent<BackKey>().menuGame = screens.Game;
         GameObject hints = FarmerContent.Configure(game, screens.Game);
-        MenuShop shop = ShopContent.Build(screens.Game.uiJoystick?.GameObject);
+        GameObject shop = ShopContent.Configure(playerComponent, screens.Game);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, shop.GameObject, hints };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, shop, hints };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }

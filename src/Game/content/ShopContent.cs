@@ -33,6 +33,18 @@ public static class ShopContent
     /// <summary>A quick fountain of gold sparks at the farmer; the menu removes it after a second.</summary>
     public static readonly Template UpgradeFx = new("UpgradeFX", BuildUpgradeFx);
 
+    /// <summary>
+    /// The shop's part of the scene, one root: the menu, hiding the in-game screen's joystick while it is open,
+    /// and known to the player, who ignores the joystick while it shows. Call after the joystick is on the screen.
+    /// </summary>
+    public static GameObject Configure(Player player, MenuGame inGame)
+    {
+        MenuShop menu = Build(inGame.uiJoystick?.GameObject);
+        ShopCheck.ThrowIfInvalid(ShopCheck.Faults(menu, FarmerContent.StartCapacity));
+        player.shop = menu._HUD;
+        return menu.GameObject;
+    }
+
     /// <summary>Builds the shop menu as a scene root; <paramref name="joystick"/> is the on-screen joystick it hides while open.</summary>
     public static MenuShop Build(GameObject? joystick)
     {

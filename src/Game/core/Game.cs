@@ -126,7 +126,7 @@ public partial class Game : KVBehaviour
         // A controller without a map generator has no world to start (a bare controller in a test rig or tool).
         if (_generatorMap is null) return;
         _virtualCam = cam.GetComponentInChildren<FollowCamera>();
-        if (dataManager.TryGetSaveInPlayerPref(out DataGloopstead saved))
+        if (dataManager.TryGetSaveInPlayerPref(out DataGloopstead saved, FindContentFault))
         {
             DataGloopstead = saved;
             _mainPath = DataGloopstead.DataMap.GetDictMain();

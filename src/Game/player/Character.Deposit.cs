@@ -27,8 +27,10 @@ public partial class Character
     {
         KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
         int multiplier = _currentEnclosure?.Multiplicate ?? 1;
-        Bank.instance?.AddCoin(slime.ValueSlime * multiplier);
+        int coins = slime.ValueSlime * multiplier;
+        Bank.instance?.AddCoin(coins);
         CaptureCounters.Deposited++;
+        if (Bank.instance is not null) CaptureCounters.CoinsPaid += coins;
         if (_fxCoins is null) return;
         GameObject fx = GameObject.Instantiate(_fxCoins, Transform.Position, Quaternion.Identity);
         ParticleSystem? particles = fx.GetComponentInChildren<ParticleSystem>(includeInactive: true);

@@ -58,6 +58,8 @@ public partial class Character
         CharacterCapsule? capsule = GetComponent<CharacterCapsule>();
         if (capsule is not null)
         {
+            // Saved right after being placed, the farmer must still carry the bag it was placed with.
+            capsule.RestoreNow();
             foreach (KeyValuePair<int, Korvane.Engine.Template> slot in capsule.DictSlimeBag)
             {
                 data.IDPrefab.Add(slot.Value.Get<SlimeKor>()?.ID ?? 0);

@@ -28,11 +28,16 @@ public class CharacterCapsule : KVBehaviour
 
     private readonly bool[] _taken = new bool[SLOT_COUNT];
 
+    /// <summary>The saved bag waiting to be refilled, if any.</summary>
+    private DataCharacter? _pendingBag;
+
     public OrderedDictionary<int, Template> DictSlimeBag => _dictSlimeBag;
 
     /// <summary>Stores an arrived slime in a random free slot and tints that slot's particle with the slime's colour.</summary>
     public void AddPart(GameObject slime)
     {
+        // A saved bag still waiting to be refilled would otherwise lose the slot drawn here to the new slime.
+        RestoreNow();
         Template? kind = IDSlime(slime);
         if (kind is null)
         {
@@ -75,8 +80,28 @@ public class CharacterCapsule : KVBehaviour
         _particles = buffer;
     }
 
-    /// <summary>Refills the bag from a saved record a moment later; slots taken meanwhile keep what they hold.</summary>
-    public void SetDataBag(DataCharacter data) => InvokeCallback(RESTORE_DELAY, () => RestoreBag(data));
+    /// <summary>
+    /// Refills the bag from a saved record a moment later, when the bag model's particles exist to show it; a slime
+    /// arriving or a save before then refills it at once (<see cref="RestoreNow"/>), so no saved slime is lost.
+    /// </summary>
+    public void SetDataBag(DataCharacter data)
+    {
+        _pendingBag = data;
+        InvokeCallback(RESTORE_DELAY, () =>
+        {
+            RestoreNow();
+            ColourHeldSlots();
+        });
+    }
+
+    /// <summary>Refills the bag from the saved record now, if a refill is still waiting.</summary>
+    public void RestoreNow()
+    {
+        DataCharacter? data = _pendingBag;
+        if (data is null) return;
+        _pendingBag = null;
+        RestoreBag(data);
+    }
 
     private void RestoreBag(DataCharacter data)
     {
@@ -94,6 +119,12 @@ public class CharacterCapsule : KVBehaviour
             _dictSlimeBag.Add(slot, kind);
             ColourSlot(slot, SlimeColour(kind.Prototype));
         }
+    }
+
+    /// <summary>Shows every held slot in its kind's colour; a refill done early may have found no particles to tint.</summary>
+    private void ColourHeldSlots()
+    {
+        foreach (KeyValuePair<int, Template> slot in _dictSlimeBag) ColourSlot(slot.Key, SlimeColour(slot.Value.Prototype));
     }
 
     private Template? IDSlime(GameObject slime)

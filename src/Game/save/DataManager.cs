@@ -39,10 +39,11 @@ public class DataManager : ADataManager
     /// <summary>
     /// The start-up's read of the save, which never locks the player out: a text that cannot be read as a sound
     /// record is moved to "gloopstead1.unreadable" (replacing an older one) so nothing is thrown away, the reason is
-    /// logged as an error, and the answer is "no save" with a record of defaults.
+    /// logged as an error, and the answer is "no save" with a record of defaults. <paramref name="contentFault"/>
+    /// adds the caller's own check of a sound record (what it names must exist), with the same outcome.
     /// </summary>
     /// <returns>True when a readable save was found.</returns>
-    public bool TryGetSaveInPlayerPref(out DataGloopstead data)
+    public bool TryGetSaveInPlayerPref(out DataGloopstead data, Func<DataGloopstead, string?>? contentFault = null)
     {
         string text = GetString(GLOOPSTEAD, NoSave);
         if (text == NoSave)
@@ -55,7 +56,7 @@ public class DataManager : ADataManager
         try
         {
             data = JsonRecords.FromJson<DataGloopstead>(text);
-            fault = SaveIntegrity.FindFault(data);
+            fault = SaveIntegrity.FindFault(data) ?? contentFault?.Invoke(data);
         }
         catch (JsonRecordException e)
         {

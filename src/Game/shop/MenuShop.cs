@@ -108,7 +108,7 @@ public class MenuShop : KVBehaviour
             if (row.IsFull) return;
             int price = GetPrice(row);
             if (bank is null || bank.CurrentCoins < price) continue;
-            bank.RemoveCoin(price);
+            if (bank.RemoveCoin(price)) ShopCounters.CoinsSpent += price;
             Grant(row);
             return;
         }

@@ -20,6 +20,9 @@ public partial class GeneratorMap
         foreach (KeyValuePair<Vector2, DataIsland> entry in map) InstantiateIsland(entry.Value);
     }
 
+    /// <summary>True when the template list has an island of this ID, so a record naming it can be placed.</summary>
+    public bool HasTemplate(int id) => GetPref(id) is not null;
+
     /// <summary>The first template of the list with this ID; where two share an ID, the earlier one wins.</summary>
     private IslandBase? GetPref(int id)
     {

@@ -30,6 +30,9 @@ public sealed class AutoplayBot
     public const float StuckWindow = 1.5f;
     public const float DetourSeconds = 0.8f;
 
+    /// <summary>How many free slimes an island the farmer has walked on counts less when choosing a gate.</summary>
+    public const int VisitedPenalty = 15;
+
     private readonly BotEyes _eyes;
     private readonly BotHand _hand;
     private readonly ShoppingPlan _shopping;
@@ -48,6 +51,7 @@ public sealed class AutoplayBot
     private float _detourSign = 1f;
     private bool _tapPending;
     private float _lastEjection;
+    private float _leftOverFill = -1f;
 
     public AutoplayBot(Scene scene, InputSystem input)
     {
@@ -116,7 +120,11 @@ public sealed class AutoplayBot
 
     private void PlayIsland(Vector3 me, IslandBase island)
     {
-        bool bagEmpty = _eyes.BagFill <= 0f && !_eyes.Sucking;
+        float fill = _eyes.BagFill;
+        if (fill != _leftOverFill) _leftOverFill = -1f;
+        // A gauge that an emptying could not bring down any further is as empty as this bag gets.
+        bool nothingToEject = fill <= 0f || fill == _leftOverFill;
+        bool bagEmpty = nothingToEject && !_eyes.Sucking;
         if (bagEmpty && ChooseGate(island))
         {
             SetMode(Mode.Travel);
@@ -125,7 +133,7 @@ public sealed class AutoplayBot
             return;
         }
         bool slimeLeft = _eyes.NearestFreeSlime(me, island, out Vector3 slime);
-        bool deposit = _eyes.BagFull || (!slimeLeft && _eyes.BagFill > 0f);
+        bool deposit = _eyes.BagFull || (!slimeLeft && !nothingToEject);
         if (deposit && _eyes.NearestPad(me, island, out Vector3 pad))
         {
             GoToPad(me, island.Transform.Position, pad);
@@ -179,21 +187,32 @@ public sealed class AutoplayBot
         float waited = now - _modeSince;
         bool emptied = _eyes.BagFill <= 0f && waited > 0.3f;
         bool stalled = waited > StallSeconds && now - _lastEjection > StallSeconds;
-        if (emptied || stalled || waited > UnloadPatience) SetMode(Mode.Play);
+        if (!emptied && !stalled && waited <= UnloadPatience) return;
+        // What the gauge still shows after the emptying stopped will not come out on this pad.
+        _leftOverFill = emptied ? -1f : _eyes.BagFill;
+        SetMode(Mode.Play);
     }
 
-    /// <summary>Picks an open gate, preferring one toward an island not visited yet.</summary>
+    /// <summary>
+    /// Picks an open gate toward the island with the most free slimes in sight, counting an island already
+    /// walked on as <see cref="VisitedPenalty"/> slimes fewer, so the farmer heads on along the path rather than back.
+    /// </summary>
     private bool ChooseGate(IslandBase island)
     {
         _eyes.OpenGates(island, _gates);
+        int bestScore = int.MinValue;
         foreach ((Vector3 gate, Vector3 beyond) in _gates)
         {
-            if (WasVisited(beyond)) continue;
+            IslandBase? next = _eyes.IslandAt(beyond);
+            int score = next is null || next == island ? 0 : _eyes.FreeSlimeCount(next);
+            if (WasVisited(beyond)) score -= VisitedPenalty;
+            if (score <= bestScore) continue;
+            bestScore = score;
             _gate = gate;
             _beyond = beyond;
-            return true;
         }
-        return false;
+        // With every way out leading back, the island's own slimes are worth more than a walk.
+        return bestScore > -VisitedPenalty || (_gates.Count > 0 && !_eyes.NearestFreeSlime(_eyes.FarmerPosition, island, out _));
     }
 
     private bool WasVisited(Vector3 centre)

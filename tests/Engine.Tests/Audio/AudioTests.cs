@@ -93,4 +93,15 @@ public sealed class AudioTests : IDisposable
 
         Assert.Equal(new[] { 1f, 0.5f, 0f }, _output.Requests.Select(r => MathF.Round(r.Volume, 3)));
     }
+
+    [Fact]
+    public void A_long_silent_run_keeps_only_the_latest_requests()
+    {
+        var output = new SilentAudioOutput();
+        AudioClip clip = Beep();
+        int last = 0;
+        for (int i = 0; i < SilentAudioOutput.MaxRecorded * 5; i++) last = output.Play(clip, 1f, 1f, loop: false);
+        Assert.InRange(output.Requests.Count, 1, SilentAudioOutput.MaxRecorded);
+        Assert.Equal(last, output.Requests[^1].Voice);
+    }
 }

@@ -62,4 +62,28 @@ public class MenuTests
         screens.Home.bSetting.Click();
         Assert.True(panel.ActiveSelf);
     }
+
+    [Fact]
+    public void Esc_closes_the_settings_panel_first_then_goes_home()
+    {
+        using var services = new ServicesFixture();
+        (ScreenSet screens, Game game) = Screens(services);
+        var input = (InputSystem)services.Scene.Input!;
+        var states = new List<Game.States>();
+        game.onStateChange.AddListener(states.Add);
+        GameObject panel = services.Hub.settingManager.GameObject;
+        screens.Game.bSetting.Click();
+        services.Frames(1);
+
+        input.KeyDown(Key.Escape);
+        services.Frames(1);
+        input.KeyUp(Key.Escape);
+        services.Frames(1);
+        Assert.False(panel.ActiveSelf);
+        Assert.Empty(states);
+
+        input.KeyDown(Key.Escape);
+        services.Frames(1);
+        Assert.Equal(new[] { Game.States.Home, Game.States.Playing }, states);
+    }
 }

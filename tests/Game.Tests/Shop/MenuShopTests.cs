@@ -206,4 +206,20 @@ public class MenuShopTests
         rig.Menu.SetData();
         Assert.Equal(2, rig.Row(Speed).index);
     }
+
+    [Fact]
+    public void The_shop_part_of_the_scene_hides_the_joystick_and_tells_the_player_about_its_screen()
+    {
+        ScreenSet screens = ScreensContent.Build();
+        screens.Game.uiJoystick = JoystickContent.Build(screens.Game.GameObject);
+        var player = new GameObject("Player").AddComponent<Player>();
+
+        GameObject root = ShopContent.Configure(player, screens.Game);
+
+        MenuShop menu = root.GetComponent<MenuShop>()!;
+        Assert.Same(menu._HUD, player.shop);
+        Assert.Same(screens.Game.uiJoystick.GameObject, menu._joystick);
+        Assert.False(menu._HUD!.ActiveSelf);
+        Assert.True(root.ActiveSelf);
+    }
 }

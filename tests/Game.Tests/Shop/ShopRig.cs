@@ -70,7 +70,8 @@ public sealed class ShopRig : IDisposable
     {
         var island = new GameObject("IslandWithShop");
         GameObject station = IslandParts.ShopStation(island, Vector3.Zero);
-        StructShop shop = ShopContent.EquipStation(station);
+        // The islands fit their stations themselves once they call the shop content; until then the rig does.
+        StructShop shop = station.GetComponent<StructShop>() ?? ShopContent.EquipStation(station);
         island.Transform.Position = position;
         Scene.Add(island);
         return shop;

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The start-up check of the shop menu and the boss: every row buys a known upgrade, once, with a price and a
+/// limit that keeps the bag within its slots; a boss has an island, an agent and platforms it can jump between.
+/// All faults are gathered and reported together as one error, before play starts.
+/// </summary>
+public static class ShopCheck
+{
+    private static readonly string[] Upgrades = { CharacterUpgrade.SPEED, CharacterUpgrade.BAG, CharacterUpgrade.VACUUM };
+
+    /// <summary>The menu's faults; <paramref name="startCapacity"/> is a new farmer's bag capacity.</summary>
+    public static List<string> Faults(MenuShop menu, int startCapacity)
+    {
+        var faults = new List<string>();
+        var seen = new HashSet<string>();
+        foreach (StructMenuShop row in menu._menuShop)
+        {
+            if (Array.IndexOf(Upgrades, row.ID) < 0) faults.Add($"shop row '{row.ID}' buys no known upgrade");
+            else if (!seen.Add(row.ID)) faults.Add($"shop row '{row.ID}' appears twice");
+            if (row.StartPrice <= 0) faults.Add($"shop row '{row.ID}' has no price");
+            if (row.TextPrice is null || row.FilledImage is null || row.ButtonReward is null)
+                faults.Add($"shop row '{row.ID}' lacks its price label, bar or reward button");
+            int capacity = startCapacity + row.NbAmelio * CharacterUpgrade.CAPACITY_STEP;
+            if (row.ID == CharacterUpgrade.BAG && capacity > CharacterCapsule.SLOT_COUNT)
+                faults.Add($"the bag row allows {row.NbAmelio} purchases, a capacity of {capacity} over the bag's {CharacterCapsule.SLOT_COUNT} slots");
+        }
+        return faults;
+    }
+
+    /// <summary>The boss's faults.</summary>
+    public static List<string> Faults(SlimeBoss boss)
+    {
+        var faults = new List<string>();
+        if (boss.currentIsland is null) faults.Add($"boss '{boss.GameObject.Name}' belongs to no island");
+        if (boss.GetComponent<NavigationAgent>() is null) faults.Add($"boss '{boss.GameObject.Name}' has no navigation agent");
+        if (boss._JumpFrequency <= 0f) faults.Add($"boss '{boss.GameObject.Name}' jumps every {boss._JumpFrequency} s");
+        bool apart = false;
+        foreach (GameObject a in boss._plateforms)
+            foreach (GameObject b in boss._plateforms)
+                apart |= Vector3.Distance(a.Transform.Position, b.Transform.Position) >= SlimeBoss.MIN_JUMP_DISTANCE;
+        if (!apart) faults.Add($"boss '{boss.GameObject.Name}' has no two platforms {SlimeBoss.MIN_JUMP_DISTANCE} apart to jump between");
+        return faults;
+    }
+
+    /// <summary>Throws one error that lists every fault, so a broken scene never starts half-built.</summary>
+    public static void ThrowIfInvalid(List<string> faults)
+    {
+        if (faults.Count == 0) return;
+        string message = "The shop or boss is misconfigured: " + string.Join("; ", faults) + ".";
+        Log.Error(message);
+        throw new InvalidOperationException(message);
+    }
+}

@@ -1,0 +1,43 @@
+using Korvane.Engine;
+using Korvane.Tessaline;
+
+namespace Korvane;
+
+/// <summary>
+/// The keyboard's Esc is the "back" of whatever is on top: it closes the settings panel, then the shop menu,
+/// and otherwise presses the in-game screen's Home button, so it goes through the same interstitial as a click.
+/// </summary>
+public sealed class BackKey : KVBehaviour
+{
+    public MenuGame? menuGame;
+
+    private InputSystem? _input;
+
+    protected override void OnEnable()
+    {
+        _input = GameObject.Scene?.Input as InputSystem;
+        if (_input is not null) _input.BackPressed += Back;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_input is not null) _input.BackPressed -= Back;
+        _input = null;
+    }
+
+    private void Back()
+    {
+        SettingManager? settings = KVMANAGER?.settingManager;
+        if (settings is not null && settings.GameObject.ActiveInHierarchy)
+        {
+            settings.bClose.Click();
+            return;
+        }
+        if (MenuShop.instance is { IsOpen: true } shop)
+        {
+            shop.LeaveShop();
+            return;
+        }
+        if (menuGame is not null && menuGame.GameObject.ActiveInHierarchy) menuGame.bBack.Click();
+    }
+}

@@ -1,0 +1,51 @@
+using Korvane.Engine.Storage;
+
+namespace Gloopstead.Soak;
+
+/// <summary>
+/// Passes every call through to the real store and tells when the game's save text has just been written, so a
+/// check can look at the game at the very moment of its save, and tests can count saves.
+/// </summary>
+public sealed class WatchedSettingsStore : ISettingsStore
+{
+    private readonly ISettingsStore _inner;
+    private readonly string _saveKey;
+
+    public WatchedSettingsStore(ISettingsStore inner, string saveKey)
+    {
+        _inner = inner;
+        _saveKey = saveKey;
+    }
+
+    /// <summary>Called with the text right after it was stored under the save key.</summary>
+    public event Action<string>? SaveWritten;
+
+    /// <summary>Texts stored under the save key so far.</summary>
+    public int SavesWritten { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value) => _inner.SetInt(key, value);
+
+    public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+
+    public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+
+    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+
+    public void SetString(string key, string value)
+    {
+        _inner.SetString(key, value);
+        if (!string.Equals(key, _saveKey, StringComparison.Ordinal)) return;
+        SavesWritten++;
+        SaveWritten?.Invoke(value);
+    }
+
+    public bool HasKey(string key) => _inner.HasKey(key);
+
+    public void DeleteKey(string key) => _inner.DeleteKey(key);
+
+    public void DeleteAll() => _inner.DeleteAll();
+
+    public void Save() => _inner.Save();
+}
