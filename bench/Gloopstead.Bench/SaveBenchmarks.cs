@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Korvane;
 using Korvane.Engine.Serialization;
 using Korvane.Tests.Save;
@@ -8,9 +9,12 @@ namespace Gloopstead.Bench;
 
 /// <summary>
 /// Writing and reading the save of a 200-island game, our save text beside System.Text.Json's serializer on the
-/// same records. Targets: write at most 2 ms, read at most 3 ms, and no slower than the serializer.
+/// same records. Targets: write at most 2 ms, read at most 3 ms, and no slower than the serializer. Writes and
+/// reads are compared apart, each against the serializer as baseline, so a ratio under 1 means ours is faster.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class SaveBenchmarks
 {
     private static readonly JsonSerializerOptions SerializerOptions = new() { IncludeFields = true };
@@ -30,11 +34,11 @@ public class SaveBenchmarks
         _serializerText = JsonSerializer.Serialize(_save, SerializerOptions);
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     [BenchmarkCategory("Write")]
     public string WriteSaveText() => JsonRecords.ToJson(_save);
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     [BenchmarkCategory("Write")]
     public string WriteWithJsonSerializer() => JsonSerializer.Serialize(_save, SerializerOptions);
 
@@ -42,7 +46,7 @@ public class SaveBenchmarks
     [BenchmarkCategory("Read")]
     public DataGloopstead ReadSaveText() => JsonRecords.FromJson<DataGloopstead>(_saveText);
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     [BenchmarkCategory("Read")]
     public DataGloopstead ReadWithJsonSerializer() => JsonSerializer.Deserialize<DataGloopstead>(_serializerText, SerializerOptions)!;
 

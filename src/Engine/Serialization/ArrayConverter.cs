@@ -9,18 +9,18 @@ internal sealed class ArrayConverter<T> : JsonValueConverter<T[]?>
 
     public ArrayConverter(JsonValueConverter<T> element) => _list = new ListConverter<T>(element);
 
-    public override void Write(Utf8JsonWriter writer, T[]? value, JsonRecordForm form)
+    public override void Write(RecordTextWriter writer, T[]? value, JsonRecordForm form)
     {
         if (value is null)
         {
-            writer.WriteNullValue();
+            writer.NullValue();
             return;
         }
 
-        writer.WriteStartArray();
+        writer.StartArray();
         foreach (T item in value) _list.WriteElement(writer, item, form);
-        writer.WriteEndArray();
+        writer.EndArray();
     }
 
-    public override T[]? Read(ref Utf8JsonReader reader, T[]? existing) => _list.Read(ref reader, null)?.ToArray();
+    public override T[]? Read(ref RecordTextReader reader, T[]? existing) => _list.Read(ref reader, null)?.ToArray();
 }

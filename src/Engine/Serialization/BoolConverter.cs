@@ -6,9 +6,9 @@ internal sealed class BoolConverter : JsonValueConverter<bool>
 {
     public static readonly BoolConverter Instance = new();
 
-    public override void Write(Utf8JsonWriter writer, bool value, JsonRecordForm form) => writer.WriteBooleanValue(value);
+    public override void Write(RecordTextWriter writer, bool value, JsonRecordForm form) => writer.BoolValue(value);
 
-    public override bool Read(ref Utf8JsonReader reader, bool existing) => reader.TokenType switch
+    public override bool Read(ref RecordTextReader reader, bool existing) => reader.TokenType switch
     {
         JsonTokenType.True => true,
         JsonTokenType.False => false,

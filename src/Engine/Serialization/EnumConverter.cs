@@ -7,10 +7,10 @@ namespace Korvane.Engine.Serialization;
 internal sealed class EnumConverter<TEnum> : JsonValueConverter<TEnum>
     where TEnum : struct, Enum
 {
-    public override void Write(Utf8JsonWriter writer, TEnum value, JsonRecordForm form) =>
-        writer.WriteNumberValue(Unsafe.As<TEnum, int>(ref value));
+    public override void Write(RecordTextWriter writer, TEnum value, JsonRecordForm form) =>
+        writer.IntValue(Unsafe.As<TEnum, int>(ref value));
 
-    public override TEnum Read(ref Utf8JsonReader reader, TEnum existing)
+    public override TEnum Read(ref RecordTextReader reader, TEnum existing)
     {
         if (reader.TokenType == JsonTokenType.Null) return existing;
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int number))

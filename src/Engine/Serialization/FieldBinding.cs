@@ -11,16 +11,17 @@ internal abstract class FieldBinding<TRecord>
     {
         Name = name;
         Utf8Name = Encoding.UTF8.GetBytes(name);
-        EncodedName = JsonEncodedText.Encode(name);
+        NameToken = [(byte)'"', .. JsonEncodedText.Encode(name).EncodedUtf8Bytes, (byte)'"', (byte)':'];
     }
 
     public string Name { get; }
 
     public byte[] Utf8Name { get; }
 
-    public JsonEncodedText EncodedName { get; }
+    /// <summary>The name as the text writes it before the value: quoted, escaped, with its colon.</summary>
+    public byte[] NameToken { get; }
 
-    public abstract void Write(Utf8JsonWriter writer, TRecord record, JsonRecordForm form);
+    public abstract void Write(RecordTextWriter writer, TRecord record, JsonRecordForm form);
 
-    public abstract void Read(ref Utf8JsonReader reader, TRecord record);
+    public abstract void Read(ref RecordTextReader reader, TRecord record);
 }

@@ -10,22 +10,24 @@ internal sealed class FloatConverter : JsonValueConverter<float>
 {
     public static readonly FloatConverter Instance = new();
 
-    public override void Write(Utf8JsonWriter writer, float value, JsonRecordForm form) => WriteValue(writer, value);
+    /// <summary>The longest text <see cref="Format"/> writes.</summary>
+    public const int MaxTextLength = FloatText.MaxLength;
 
-    public static void WriteValue(Utf8JsonWriter writer, float value)
+    public override void Write(RecordTextWriter writer, float value, JsonRecordForm form) => writer.FloatValue(value);
+
+    /// <summary>Writes the value's text into <paramref name="destination"/> of at least <see cref="MaxTextLength"/> bytes.</summary>
+    public static int Format(float value, Span<byte> destination)
     {
-        if (!float.IsFinite(value))
-        {
-            writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
-            return;
-        }
+        // Most of a save's floats take the fast path, so it is tried before anything else.
+        if (FloatTextFastPath.TryFormat(value, destination, out int length)) return length;
+        if (float.IsFinite(value)) return FloatText.Format(value, destination);
 
-        Span<byte> text = stackalloc byte[FloatText.MaxLength];
-        int length = FloatText.Format(value, text);
-        writer.WriteRawValue(text[..length], skipInputValidation: true);
+        ReadOnlySpan<byte> text = float.IsNaN(value) ? "\"NaN\""u8 : value > 0 ? "\"Infinity\""u8 : "\"-Infinity\""u8;
+        text.CopyTo(destination);
+        return text.Length;
     }
 
-    public override float Read(ref Utf8JsonReader reader, float existing)
+    public override float Read(ref RecordTextReader reader, float existing)
     {
         switch (reader.TokenType)
         {

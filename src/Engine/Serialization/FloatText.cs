@@ -5,9 +5,10 @@ namespace Korvane.Engine.Serialization;
 /// <summary>
 /// The number form of a float in the save text: 7 significant digits when they read back to the same single,
 /// else 9 (which always do); exponents as "1E-05"; ".0" after an integral text so a reader sees a float.
-/// A save holds tens of thousands of floats, so the digits are found with double arithmetic (exact for a float)
-/// and the runtime's formatting and parsing are called only where that arithmetic cannot decide: a value that
-/// lies too close to half a unit of the last digit, or outside the range where powers of ten are exact.
+/// A save holds tens of thousands of floats: most take <see cref="FloatTextFastPath"/>; the rest are found with
+/// double arithmetic (exact for a float), and the runtime's formatting and parsing are called only where that
+/// arithmetic cannot decide: a value that lies too close to half a unit of the last digit, or outside the range
+/// where powers of ten are exact.
 /// </summary>
 public static class FloatText
 {
@@ -27,7 +28,9 @@ public static class FloatText
     /// <summary>Writes the text of a finite <paramref name="value"/> and returns its length.</summary>
     public static int Format(float value, Span<byte> destination)
     {
-        int length = FormatDigits(value, destination);
+        if (FloatTextFastPath.TryFormat(value, destination, out int length)) return length;
+
+        length = FormatDigits(value, destination);
         if (destination[..length].IndexOfAny((byte)'.', (byte)'E') < 0)
         {
             destination[length++] = (byte)'.';

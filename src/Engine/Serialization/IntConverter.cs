@@ -6,9 +6,9 @@ internal sealed class IntConverter : JsonValueConverter<int>
 {
     public static readonly IntConverter Instance = new();
 
-    public override void Write(Utf8JsonWriter writer, int value, JsonRecordForm form) => writer.WriteNumberValue(value);
+    public override void Write(RecordTextWriter writer, int value, JsonRecordForm form) => writer.IntValue(value);
 
-    public override int Read(ref Utf8JsonReader reader, int existing)
+    public override int Read(ref RecordTextReader reader, int existing)
     {
         if (reader.TokenType == JsonTokenType.Null) return existing;
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))

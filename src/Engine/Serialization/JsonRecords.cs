@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Korvane.Engine.Serialization;
@@ -16,16 +15,6 @@ public static class JsonRecords
     /// <summary>Deeper texts are refused: the save is about fifteen levels deep, and the bound keeps the stack safe.</summary>
     public const int MaxDepth = 64;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = false,
-        MaxDepth = MaxDepth,
-        // The converters always write whole objects and arrays, and records guard their own depth.
-        SkipValidation = true,
-        // The text goes into a settings store, never into a web page, so only JSON's own escapes are needed.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     private static readonly JsonReaderOptions ReaderOptions = new()
     {
         MaxDepth = MaxDepth,
@@ -33,32 +22,27 @@ public static class JsonRecords
         AllowTrailingCommas = false,
     };
 
-    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
-    [ThreadStatic] private static Utf8JsonWriter? _writer;
+    /// <summary>Kept between saves, so a save reuses the buffer the last one grew.</summary>
+    [ThreadStatic] private static RecordTextWriter? _writer;
 
     /// <summary>The text of <paramref name="value"/>: a record, a list or an array of supported values.</summary>
-    public static string ToJson<T>(T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers)
-    {
-        ArrayBufferWriter<byte> buffer = _buffer ??= new ArrayBufferWriter<byte>(16 * 1024);
-        buffer.ResetWrittenCount();
-        Utf8JsonWriter writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
-        writer.Reset(buffer);
-        Write(writer, value, form);
-        writer.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
+    public static string ToJson<T>(T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers) =>
+        Encoding.UTF8.GetString(WriteText(value, form));
 
     /// <summary>Writes <paramref name="value"/> into a caller's writer, for callers that keep the UTF-8 bytes.</summary>
     public static void Write<T>(Utf8JsonWriter writer, T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers)
     {
-        try
-        {
-            ConverterCache<T>.Instance.Write(writer, value, form);
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new JsonRecordException($"{typeof(T).Name} cannot be written: {e.Message}", e);
-        }
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteRawValue(WriteText(value, form), skipInputValidation: true);
+    }
+
+    /// <summary>The UTF-8 text of <paramref name="value"/>, valid until the next save on this thread.</summary>
+    private static ReadOnlySpan<byte> WriteText<T>(T value, JsonRecordForm form)
+    {
+        RecordTextWriter writer = _writer ??= new RecordTextWriter(16 * 1024);
+        writer.Reset();
+        ConverterCache<T>.Instance.Write(writer, value, form);
+        return writer.Written;
     }
 
     /// <summary>Reads a <typeparamref name="T"/> from <paramref name="text"/>.</summary>
@@ -66,10 +50,17 @@ public static class JsonRecords
         where T : class
     {
         ArgumentNullException.ThrowIfNull(text);
-        byte[] utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+        byte[] utf8 = ArrayPool<byte>.Shared.Rent(text.Length);
         try
         {
-            int length = Encoding.UTF8.GetBytes(text, utf8);
+            // A save is ASCII, as long in UTF-8 as in characters: one pass, and a count only for other texts.
+            if (!Encoding.UTF8.TryGetBytes(text, utf8, out int length))
+            {
+                ArrayPool<byte>.Shared.Return(utf8);
+                utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+                length = Encoding.UTF8.GetBytes(text, utf8);
+            }
+
             return FromUtf8<T>(utf8.AsSpan(0, length));
         }
         finally
@@ -83,13 +74,29 @@ public static class JsonRecords
         where T : class
     {
         if (utf8.IsEmpty) throw new JsonRecordException("The text is empty.");
-        var reader = new Utf8JsonReader(utf8, ReaderOptions);
         try
         {
-            reader.Read();
-            T? value = ConverterCache<T>.Instance.Read(ref reader, default!);
-            if (reader.Read()) throw JsonRecordException.At("the text goes on after the value", reader.TokenStartIndex);
-            return value ?? throw new JsonRecordException($"The text is null where {typeof(T).Name} was expected.");
+            return Read<T>(utf8, scanVectors: true);
+        }
+        catch (JsonException)
+        {
+            // The reader counts positions from where it last took over after a scanned vector, so its message would
+            // place the fault too early; reading the text again without the scan reports where the fault really is.
+            return ReadReportingErrors<T>(utf8, scanVectors: false);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Raised by the reader for text it cannot transcode, such as invalid UTF-8 inside a string.
+            throw new JsonRecordException($"The text cannot be read: {e.Message}", e);
+        }
+    }
+
+    private static T ReadReportingErrors<T>(ReadOnlySpan<byte> utf8, bool scanVectors)
+        where T : class
+    {
+        try
+        {
+            return Read<T>(utf8, scanVectors);
         }
         catch (JsonException e)
         {
@@ -97,8 +104,17 @@ public static class JsonRecords
         }
         catch (InvalidOperationException e)
         {
-            // Raised by the reader for text it cannot transcode, such as invalid UTF-8 inside a string.
             throw new JsonRecordException($"The text cannot be read: {e.Message}", e);
         }
+    }
+
+    private static T Read<T>(ReadOnlySpan<byte> utf8, bool scanVectors)
+        where T : class
+    {
+        var reader = new RecordTextReader(utf8, ReaderOptions, scanVectors);
+        reader.Read();
+        T? value = ConverterCache<T>.Instance.Read(ref reader, default!);
+        if (reader.Read()) throw JsonRecordException.At("the text goes on after the value", reader.TokenStartIndex);
+        return value ?? throw new JsonRecordException($"The text is null where {typeof(T).Name} was expected.");
     }
 }

@@ -8,11 +8,11 @@ namespace Korvane.Engine.Serialization;
 /// </summary>
 internal abstract class JsonValueConverter<T>
 {
-    public abstract void Write(Utf8JsonWriter writer, T value, JsonRecordForm form);
+    public abstract void Write(RecordTextWriter writer, T value, JsonRecordForm form);
 
-    public abstract T Read(ref Utf8JsonReader reader, T existing);
+    public abstract T Read(ref RecordTextReader reader, T existing);
 
-    protected static JsonRecordException Unexpected(ref Utf8JsonReader reader, string expected) =>
+    protected static JsonRecordException Unexpected(ref RecordTextReader reader, string expected) =>
         JsonRecordException.At($"expected {expected}, found {Describe(reader.TokenType)}", reader.TokenStartIndex);
 
     private static string Describe(JsonTokenType token) => token switch

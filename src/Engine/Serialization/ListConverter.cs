@@ -10,22 +10,22 @@ internal sealed class ListConverter<T> : JsonValueConverter<List<T>?>
 
     public ListConverter(JsonValueConverter<T> element) => _element = element;
 
-    public override void Write(Utf8JsonWriter writer, List<T>? value, JsonRecordForm form)
+    public override void Write(RecordTextWriter writer, List<T>? value, JsonRecordForm form)
     {
         if (value is null)
         {
-            writer.WriteNullValue();
+            writer.NullValue();
             return;
         }
 
-        writer.WriteStartArray();
+        writer.StartArray();
         foreach (T item in CollectionsMarshal.AsSpan(value)) _element.Write(writer, item, form);
-        writer.WriteEndArray();
+        writer.EndArray();
     }
 
-    public void WriteElement(Utf8JsonWriter writer, T item, JsonRecordForm form) => _element.Write(writer, item, form);
+    public void WriteElement(RecordTextWriter writer, T item, JsonRecordForm form) => _element.Write(writer, item, form);
 
-    public override List<T>? Read(ref Utf8JsonReader reader, List<T>? existing)
+    public override List<T>? Read(ref RecordTextReader reader, List<T>? existing)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.StartArray) throw Unexpected(ref reader, "an array");

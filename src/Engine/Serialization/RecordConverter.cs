@@ -20,23 +20,23 @@ internal sealed class RecordConverter<T> : JsonValueConverter<T?>
     /// <summary>Bound after the converter is registered, so that a record may hold records of its own type.</summary>
     public void Bind(FieldBinding<T>[] fields) => _fields = fields;
 
-    public override void Write(Utf8JsonWriter writer, T? value, JsonRecordForm form)
+    public override void Write(RecordTextWriter writer, T? value, JsonRecordForm form)
     {
         if (value is null)
         {
-            writer.WriteNullValue();
+            writer.NullValue();
             return;
         }
 
-        if (writer.CurrentDepth >= JsonRecords.MaxDepth)
+        if (writer.Depth >= JsonRecords.MaxDepth)
             throw new JsonRecordException($"{typeof(T).Name} is nested deeper than {JsonRecords.MaxDepth} levels; does a record hold itself?");
 
-        writer.WriteStartObject();
+        writer.StartObject();
         foreach (FieldBinding<T> field in _fields) field.Write(writer, value, form);
-        writer.WriteEndObject();
+        writer.EndObject();
     }
 
-    public override T? Read(ref Utf8JsonReader reader, T? existing)
+    public override T? Read(ref RecordTextReader reader, T? existing)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.StartObject) throw Unexpected(ref reader, $"an object for {typeof(T).Name}");
@@ -70,7 +70,7 @@ internal sealed class RecordConverter<T> : JsonValueConverter<T?>
     }
 
     /// <summary>Members usually come in field order, so the field after the last one found is tried first.</summary>
-    private int FindField(ref Utf8JsonReader reader, int expected)
+    private int FindField(ref RecordTextReader reader, int expected)
     {
         FieldBinding<T>[] fields = _fields;
         if (!reader.ValueIsEscaped)

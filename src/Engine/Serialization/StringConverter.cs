@@ -6,13 +6,13 @@ internal sealed class StringConverter : JsonValueConverter<string?>
 {
     public static readonly StringConverter Instance = new();
 
-    public override void Write(Utf8JsonWriter writer, string? value, JsonRecordForm form)
+    public override void Write(RecordTextWriter writer, string? value, JsonRecordForm form)
     {
-        if (value is null) writer.WriteNullValue();
-        else writer.WriteStringValue(value);
+        if (value is null) writer.NullValue();
+        else writer.StringValue(value);
     }
 
-    public override string? Read(ref Utf8JsonReader reader, string? existing) => reader.TokenType switch
+    public override string? Read(ref RecordTextReader reader, string? existing) => reader.TokenType switch
     {
         JsonTokenType.String => reader.GetString(),
         JsonTokenType.Null => null,

@@ -25,12 +25,12 @@ internal sealed class TypedFieldBinding<TRecord, TValue> : FieldBinding<TRecord>
         _converter = converter;
     }
 
-    public override void Write(Utf8JsonWriter writer, TRecord record, JsonRecordForm form)
+    public override void Write(RecordTextWriter writer, TRecord record, JsonRecordForm form)
     {
-        writer.WritePropertyName(EncodedName);
+        writer.PropertyName(NameToken);
         _converter.Write(writer, _get(record), form);
     }
 
-    public override void Read(ref Utf8JsonReader reader, TRecord record) =>
+    public override void Read(ref RecordTextReader reader, TRecord record) =>
         _set(record, _converter.Read(ref reader, _get(record)));
 }

@@ -7,10 +7,10 @@ internal sealed class Vector3Converter : JsonValueConverter<Vector3>
 {
     public static readonly Vector3Converter Instance = new();
 
-    public override void Write(Utf8JsonWriter writer, Vector3 value, JsonRecordForm form) =>
+    public override void Write(RecordTextWriter writer, Vector3 value, JsonRecordForm form) =>
         VectorText.Write(writer, new Vector4(value.X, value.Y, value.Z, 0f), 3, form);
 
-    public override Vector3 Read(ref Utf8JsonReader reader, Vector3 existing)
+    public override Vector3 Read(ref RecordTextReader reader, Vector3 existing)
     {
         Vector4 v = VectorText.Read(ref reader, new Vector4(existing.X, existing.Y, existing.Z, 0f), 3);
         return new Vector3(v.X, v.Y, v.Z);

@@ -7,9 +7,9 @@ internal sealed class Vector4Converter : JsonValueConverter<Vector4>
 {
     public static readonly Vector4Converter Instance = new();
 
-    public override void Write(Utf8JsonWriter writer, Vector4 value, JsonRecordForm form) =>
+    public override void Write(RecordTextWriter writer, Vector4 value, JsonRecordForm form) =>
         VectorText.Write(writer, value, 4, form);
 
-    public override Vector4 Read(ref Utf8JsonReader reader, Vector4 existing) =>
+    public override Vector4 Read(ref RecordTextReader reader, Vector4 existing) =>
         VectorText.Read(ref reader, existing, 4);
 }

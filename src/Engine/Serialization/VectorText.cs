@@ -19,33 +19,42 @@ internal static class VectorText
     private const int MaxNormalizedChain = 8;
 
     private static readonly byte[][] ComponentNames = { "x"u8.ToArray(), "y"u8.ToArray(), "z"u8.ToArray(), "w"u8.ToArray() };
-    private static readonly JsonEncodedText[] EncodedComponentNames =
-        { JsonEncodedText.Encode("x"), JsonEncodedText.Encode("y"), JsonEncodedText.Encode("z"), JsonEncodedText.Encode("w") };
-    private static readonly JsonEncodedText Normalized = JsonEncodedText.Encode("normalized");
-    private static readonly JsonEncodedText Magnitude = JsonEncodedText.Encode("magnitude");
-    private static readonly JsonEncodedText SqrMagnitude = JsonEncodedText.Encode("sqrMagnitude");
+    private static readonly string[] ComponentMembers = { "x", "y", "z", "w" };
 
-    public static void Write(Utf8JsonWriter writer, Vector4 value, int dimension, JsonRecordForm form)
+    /// <summary>The longest object of one level: four components and the three derived members, each float at its longest.</summary>
+    private const int MaxLevelLength = 1 + 4 * (5 + FloatConverter.MaxTextLength) + 14 + 13 + 16 + 2 * FloatConverter.MaxTextLength + 1;
+
+    /// <summary>
+    /// Writes the vector's whole object in one piece: its members are always the same, so no name or comma is
+    /// looked up, and the derived values are computed and formatted straight into the text.
+    /// </summary>
+    public static void Write(RecordTextWriter writer, Vector4 value, int dimension, JsonRecordForm form)
     {
+        int depth = writer.Depth;
         if (form == JsonRecordForm.FieldsOnly)
         {
-            writer.WriteStartObject();
-            WriteComponents(writer, value, dimension);
-            writer.WriteEndObject();
+            CheckDepth(depth);
+            Span<byte> fields = writer.Separated(MaxLevelLength);
+            int length = WriteComponents(value, dimension, fields);
+            fields[length] = (byte)'}';
+            writer.Commit(length + 1);
             return;
         }
 
         Span<Vector4> chain = stackalloc Vector4[MaxNormalizedChain];
-        WriteWithDerived(writer, value, dimension, chain, 0);
+        Span<byte> text = writer.Separated(MaxNormalizedChain * MaxLevelLength);
+        writer.Commit(WriteWithDerived(text, value, dimension, chain, 0, depth));
     }
 
-    public static Vector4 Read(ref Utf8JsonReader reader, Vector4 existing, int dimension)
+    public static Vector4 Read(ref RecordTextReader reader, Vector4 existing, int dimension)
     {
         if (reader.TokenType == JsonTokenType.Null) return existing;
         if (reader.TokenType != JsonTokenType.StartObject)
             throw JsonRecordException.At($"expected a vector object, found {reader.TokenType}", reader.TokenStartIndex);
 
         Vector4 value = existing;
+        if (reader.TryReadVector(dimension, ref value)) return value;
+
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             int component = ComponentIndex(ref reader, dimension);
@@ -62,14 +71,14 @@ internal static class VectorText
             }
             catch (JsonRecordException e)
             {
-                throw e.Within(EncodedComponentNames[component].Value);
+                throw e.Within(ComponentMembers[component]);
             }
         }
 
         return value;
     }
 
-    private static int ComponentIndex(ref Utf8JsonReader reader, int dimension)
+    private static int ComponentIndex(ref RecordTextReader reader, int dimension)
     {
         if (!reader.ValueIsEscaped)
         {
@@ -84,30 +93,30 @@ internal static class VectorText
         return -1;
     }
 
-    private static void WriteWithDerived(Utf8JsonWriter writer, Vector4 value, int dimension, Span<Vector4> chain, int depth)
+    private static int WriteWithDerived(Span<byte> text, Vector4 value, int dimension, Span<Vector4> chain, int level, int depth)
     {
-        writer.WriteStartObject();
-        WriteComponents(writer, value, dimension);
+        CheckDepth(depth + level);
+        int at = WriteComponents(value, dimension, text);
 
         // Left to right, as the game's vector arithmetic sums them, so the digits match older saves.
         float squared = value.X * value.X + value.Y * value.Y + value.Z * value.Z + value.W * value.W;
         float length = MathF.Sqrt(squared);
-        Vector4 normalized = length > NormalizeEpsilon
-            ? new Vector4(value.X / length, value.Y / length, value.Z / length, value.W / length)
-            : Vector4.Zero;
+        // One division per component, as the game's vector arithmetic does, so the digits match older saves.
+        Vector4 normalized = length > NormalizeEpsilon ? value / length : Vector4.Zero;
 
-        chain[depth] = value;
-        if (depth + 1 < chain.Length && !Repeats(chain[..(depth + 1)], normalized))
+        chain[level] = value;
+        if (level + 1 < chain.Length && !Repeats(chain[..(level + 1)], normalized))
         {
-            writer.WritePropertyName(Normalized);
-            WriteWithDerived(writer, normalized, dimension, chain, depth + 1);
+            at += Copy(",\"normalized\":"u8, text[at..]);
+            at += WriteWithDerived(text[at..], normalized, dimension, chain, level + 1, depth);
         }
 
-        writer.WritePropertyName(Magnitude);
-        FloatConverter.WriteValue(writer, length);
-        writer.WritePropertyName(SqrMagnitude);
-        FloatConverter.WriteValue(writer, squared);
-        writer.WriteEndObject();
+        at += Copy(",\"magnitude\":"u8, text[at..]);
+        at += FloatConverter.Format(length, text[at..]);
+        at += Copy(",\"sqrMagnitude\":"u8, text[at..]);
+        at += FloatConverter.Format(squared, text[at..]);
+        text[at] = (byte)'}';
+        return at + 1;
     }
 
     private static bool Repeats(ReadOnlySpan<Vector4> chain, Vector4 candidate)
@@ -122,12 +131,33 @@ internal static class VectorText
         return false;
     }
 
-    private static void WriteComponents(Utf8JsonWriter writer, Vector4 value, int dimension)
+    /// <summary>The opening brace and the components, without the closing brace.</summary>
+    private static int WriteComponents(Vector4 value, int dimension, Span<byte> text)
     {
-        for (int i = 0; i < dimension; i++)
-        {
-            writer.WritePropertyName(EncodedComponentNames[i]);
-            FloatConverter.WriteValue(writer, value[i]);
-        }
+        // Each name as a literal, so every copy has a fixed length and needs no call.
+        int at = Copy("{\"x\":"u8, text);
+        at += FloatConverter.Format(value.X, text[at..]);
+        at += Copy(",\"y\":"u8, text[at..]);
+        at += FloatConverter.Format(value.Y, text[at..]);
+        if (dimension < 3) return at;
+
+        at += Copy(",\"z\":"u8, text[at..]);
+        at += FloatConverter.Format(value.Z, text[at..]);
+        if (dimension < 4) return at;
+
+        at += Copy(",\"w\":"u8, text[at..]);
+        return at + FloatConverter.Format(value.W, text[at..]);
+    }
+
+    private static void CheckDepth(int depth)
+    {
+        if (depth >= JsonRecords.MaxDepth)
+            throw new JsonRecordException($"The text would be nested deeper than {JsonRecords.MaxDepth} levels.");
+    }
+
+    private static int Copy(ReadOnlySpan<byte> token, Span<byte> text)
+    {
+        token.CopyTo(text);
+        return token.Length;
     }
 }

@@ -42,6 +42,60 @@ public class FloatTextTests
         }
     }
 
+    /// <summary>The rule spelled out with the runtime's own formatting and parsing, independent of our arithmetic.</summary>
+    private static string RuntimeForm(float value)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        string text = value.ToString("G7", invariant);
+        if (float.Parse(text, invariant) != value) text = value.ToString("G9", invariant);
+        return text.Contains('.') || text.Contains('E') ? text : text + ".0";
+    }
+
+    public static TheoryData<float> EdgeValues()
+    {
+        var values = new TheoryData<float>
+        {
+            0.99999994f, 1.00000012f, 0.9999999f, -0.707106769f, 8388607.5f, 8388608f, 1234567.5f, 2097152.5f,
+            1048576.25f, 0.000122070312f, 0.00012207031f, 5e-5f, 123456.789f, 9999999f, 16777216f,
+        };
+        // Either side of each power of ten and of two in the common range: where the decimal exponent changes,
+        // where seven digits round up into the next decade, and where the float below lies closer than the one above.
+        for (int power = -5; power <= 8; power++)
+        {
+            float ten = (float)Math.Pow(10, power);
+            values.Add(ten);
+            values.Add(MathF.BitDecrement(ten));
+            values.Add(MathF.BitIncrement(ten));
+        }
+
+        for (int power = -15; power <= 24; power += 3)
+        {
+            float two = MathF.ScaleB(1f, power);
+            values.Add(two);
+            values.Add(MathF.BitDecrement(two));
+            values.Add(-MathF.BitIncrement(two));
+        }
+
+        return values;
+    }
+
+    [Theory]
+    [MemberData(nameof(EdgeValues))]
+    public void Edge_values_take_the_runtime_form(float value) => Assert.Equal(RuntimeForm(value), FloatText.ToText(value));
+
+    [Fact]
+    public void Values_of_every_common_magnitude_take_the_runtime_form()
+    {
+        var random = new Random(11);
+        for (int i = 0; i < 100000; i++)
+        {
+            // Every bit pattern from 2^-15 to 2^25, both signs: the magnitudes of positions, colours and lengths.
+            uint bits = (uint)random.Next(112 << 23, 152 << 23) | (uint)random.Next(2) << 31;
+            float value = BitConverter.UInt32BitsToSingle(bits);
+            Assert.Equal(RuntimeForm(value), FloatText.ToText(value));
+        }
+    }
+
     [Theory]
     [InlineData("45.0", 45f)]
     [InlineData("-14", -14f)]

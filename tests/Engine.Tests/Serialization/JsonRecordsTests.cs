@@ -97,6 +97,51 @@ public class JsonRecordsTests
         Assert.Equal(new Vector4(1f, 1f, 1f, 0.25f), read.Colour);
     }
 
+    public static TheoryData<string, Vector3> VectorTexts => new()
+    {
+        // The writer's own form, read in one scan.
+        {
+            "{\"x\":1.0,\"y\":2.0,\"z\":3.0,\"normalized\":{\"x\":0.26726124,\"y\":0.5345225,\"z\":0.8017837," +
+            "\"magnitude\":1.0,\"sqrMagnitude\":1.0},\"magnitude\":3.7416575,\"sqrMagnitude\":14.0}",
+            new Vector3(1f, 2f, 3f)
+        },
+        { "{\"x\":1E-05,\"y\":-2.5e+2,\"magnitude\":\"NaN\"}", new Vector3(0.00001f, -250f, 0f) },
+        { "{\"x\":1.0,\"x\":2.0}", new Vector3(2f, 0f, 0f) },
+        { "{\"magnitude\":5.0,\"normalized\":{\"x\":1.0},\"y\":5.0}", new Vector3(0f, 5f, 0f) },
+        { "{\"w\":9.0,\"z\":1.0}", new Vector3(0f, 0f, 1f) },
+        // Any other JSON, read by the reader to the same values.
+        { "{ \"x\" : 1.5 , \"y\":2.0 }", new Vector3(1.5f, 2f, 0f) },
+        { "{\"\\u0078\":4.0}", new Vector3(4f, 0f, 0f) },
+        { "{\"x\":\"Infinity\",\"y\":1.0}", new Vector3(float.PositiveInfinity, 1f, 0f) },
+        { "{\"x\":null,\"y\":1.0}", new Vector3(0f, 1f, 0f) },
+        { "{\"x\":1.0,\"extra\":[1,{\"a\":true}],\"y\":2.0}", new Vector3(1f, 2f, 0f) },
+        { "{\"x\":0.1000000000000000055511151231257827}", new Vector3(0.1f, 0f, 0f) },
+        { "{}", Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(VectorTexts))]
+    public void A_vector_reads_the_same_in_the_writers_form_and_in_any_other(string vector, Vector3 expected) =>
+        Assert.Equal(expected, JsonRecords.FromJson<Sample>("{\"Position\":" + vector + ",\"Number\":7}").Position);
+
+    [Fact]
+    public void An_error_after_a_vector_names_its_offset_in_the_whole_text()
+    {
+        string text = "{\"Position\":{\"x\":1.0,\"y\":2.0,\"z\":0.0,\"magnitude\":2.236068},\"Number\":\"one\"}";
+        var error = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Sample>(text));
+        Assert.Contains($"at byte {text.IndexOf("\"one\"", StringComparison.Ordinal)}", error.Message);
+    }
+
+    [Fact]
+    public void Invalid_json_after_a_vector_is_reported_where_it_is()
+    {
+        // The same fault at the same byte, after a vector in the writer's form and after one the reader reads itself.
+        string scanned = "{\"Position\":{\"x\":1.0,\"magnitude\":1.0},\"Number\":tru}";
+        string readByReader = "{\"Position\":{\"x\":1.0,\"magnitude\":[1]},\"Number\":tru}";
+        var error = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Sample>(scanned));
+        Assert.Equal(Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Sample>(readByReader)).Message, error.Message);
+    }
+
     [Fact]
     public void Everything_written_reads_back_and_writes_the_same_text()
     {
@@ -154,6 +199,14 @@ public class JsonRecordsTests
         { "{} {}", "JSON" },
         { "{\"Unknown\":" + new string('[', 5000) + new string(']', 5000) + "}", "depth" },
         { "\u0000\u0001\uFFFD\uD800garbage\u007f", "not valid JSON" },
+        { "{\"Position\":{\"x\":1.0,\"magnitude\":01}}", "not valid JSON" },
+        { "{\"Position\":{\"x\":1.0,\"magnitude\":1.}}", "not valid JSON" },
+        { "{\"Position\":{\"x\":1.0,}}", "not valid JSON" },
+        { "{\"Position\":{\"x\":1.0,\"normalized\":{\"x\":1.0,}}}", "not valid JSON" },
+        { "{\"Position\":{\"x\":1.0,\"magnitude\":1.0", "not valid JSON" },
+        { "{\"Position\":{\"x\":1.0,\"y\":-}}", "not valid JSON" },
+        { "{\"Position\":{\"x\":1e999}}", "Position.x" },
+        { "{\"Position\":{\"x\":1.0,\"n\":" + string.Concat(Enumerable.Repeat("{\"n\":", 70)) + "1" + new string('}', 72), "depth" },
     };
 
     [Theory]

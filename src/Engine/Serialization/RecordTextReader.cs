@@ -1,0 +1,70 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Korvane.Engine.Serialization;
+
+/// <summary>
+/// A <see cref="Utf8JsonReader"/> over the whole text that can also read a vector object in one scan. Vectors are
+/// nine tenths of a save, two thirds of it members that readers ignore, so instead of being tokenized they are
+/// checked against the narrow form the writer gives them (see <see cref="VectorObjectScan"/>). Anything outside
+/// that form is left to the reader, which accepts or refuses it as it would any JSON, so the texts accepted and
+/// the values read are exactly the same as without the shortcut.
+/// </summary>
+internal ref struct RecordTextReader
+{
+    private readonly ReadOnlySpan<byte> _text;
+    private readonly bool _scanVectors;
+    private Utf8JsonReader _json;
+
+    /// <summary>Where in the text the current <see cref="Utf8JsonReader"/> started.</summary>
+    private int _start;
+
+    /// <param name="scanVectors">False to leave every vector to the reader, whose error positions then count from the start.</param>
+    public RecordTextReader(ReadOnlySpan<byte> text, JsonReaderOptions options, bool scanVectors)
+    {
+        _text = text;
+        _scanVectors = scanVectors;
+        _json = new Utf8JsonReader(text, options);
+        _start = 0;
+    }
+
+    public readonly JsonTokenType TokenType => _json.TokenType;
+
+    /// <summary>The offset of the current token in the whole text.</summary>
+    public readonly long TokenStartIndex => _start + _json.TokenStartIndex;
+
+    public readonly ReadOnlySpan<byte> ValueSpan => _json.ValueSpan;
+
+    public readonly bool ValueIsEscaped => _json.ValueIsEscaped;
+
+    public bool Read() => _json.Read();
+
+    public void Skip() => _json.Skip();
+
+    public readonly bool ValueTextEquals(ReadOnlySpan<byte> utf8Text) => _json.ValueTextEquals(utf8Text);
+
+    public readonly bool TryGetInt32(out int value) => _json.TryGetInt32(out value);
+
+    public readonly bool TryGetSingle(out float value) => _json.TryGetSingle(out value);
+
+    public readonly string? GetString() => _json.GetString();
+
+    /// <summary>
+    /// Called on a vector's '{': reads its components in one scan when the object is in the writer's form and
+    /// leaves the reader on the closing '}'. False, with nothing read, when the reader must read the object itself.
+    /// </summary>
+    public bool TryReadVector(int dimension, ref Vector4 value)
+    {
+        if (!_scanVectors) return false;
+
+        int from = _start + (int)_json.BytesConsumed;
+        int end = VectorObjectScan.ReadMembers(_text, from, dimension, _json.CurrentDepth + 1, ref value);
+        if (end < 0) return false;
+
+        // A reader started from the state after the '{' carries on as if the object had no members before its '}'.
+        _json = new Utf8JsonReader(_text[end..], isFinalBlock: true, _json.CurrentState);
+        _start = end;
+        _json.Read();
+        return true;
+    }
+}
