@@ -25,9 +25,7 @@ public sealed class GameRunner
         _err = stderr;
     }
 
-    /// <summary>The scene of the run, once built; tests read it.</summary>
-    public Scene? Scene { get; private set; }
-
+    /// <summary>Runs the game to its end; the exit code says how it ended.</summary>
     public int Run()
     {
         string dataDir = DataFolder.Resolve(_options.DataDir);
@@ -62,7 +60,14 @@ public sealed class GameRunner
             _err.WriteLine(e.Message);
             return Program.ExitStore;
         }
-        using var storeLifetime = store;
+        using (store)
+        {
+            return RunOver(store);
+        }
+    }
+
+    private int RunOver(SqliteSettingsStore store)
+    {
         WatchedSettingsStore? watched = _options.CheckInvariants ? new WatchedSettingsStore(store, SaveKey) : null;
         SettingsStore.Current = watched ?? (ISettingsStore)store;
         InvariantMonitor? monitor = watched is null ? null : new InvariantMonitor(watched);
@@ -80,50 +85,53 @@ public sealed class GameRunner
         }
 
         var scene = new Scene("Gloopstead");
-        Scene = scene;
         Scene.Active = scene;
         InputSystem.Install(scene);
         scene.Build(roots);
 
-        AutoplayBot? bot = _options.Autoplay ? new AutoplayBot(scene, (InputSystem)scene.Input!) : null;
-        int frames;
-        float? fps = null;
-        if (_options.Headless)
-        {
-            var host = new HeadlessHost(scene);
-            if (bot is not null) host.FrameEnded += bot.Step;
-            if (monitor is not null) host.FrameEnded += monitor.Check;
-            frames = host.Run(_options.Frames, _options.Seconds);
-        }
-        else
-        {
-            var window = new DesktopHost();
-            if (bot is not null) window.FrameEnded += bot.Step;
-            if (monitor is not null) window.FrameEnded += monitor.Check;
-            int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
-                _options.Screenshot, _options.Frames, _options.Seconds));
-            if (code != 0)
-            {
-                _err.WriteLine(window.Error);
-                scene.Quit();
-                return code;
-            }
-            frames = window.FramesRun;
-            fps = window.AverageFps is double average ? (float)average : null;
-        }
+        var hooks = new List<Action>();
+        if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
+        if (monitor is not null) hooks.Add(monitor.Check);
+
+        int code = _options.Headless ? RunHeadless(scene, hooks, out int frames, out float? fps) : RunWindow(scene, hooks, out frames, out fps);
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         scene.Quit();
         store.Save();
+        if (code != Program.ExitOk) return code;
 
         if (_options.Frames is not null || _options.Seconds is not null)
-            _out.WriteLine((Summarise(frames, seconds, fps, report) with
+        {
+            var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
             {
                 InvariantFailures = monitor?.Failures,
                 LongestIdleSeconds = monitor?.LongestIdleSeconds,
                 MapFinishedSeconds = monitor?.MapFinishedSeconds,
-            }).ToJson());
+            };
+            _out.WriteLine(summary.ToJson());
+        }
         return Program.ExitOk;
+    }
+
+    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    {
+        var host = new HeadlessHost(scene);
+        foreach (Action hook in hooks) host.FrameEnded += hook;
+        frames = host.Run(_options.Frames, _options.Seconds);
+        fps = null;
+        return Program.ExitOk;
+    }
+
+    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    {
+        var window = new DesktopHost();
+        foreach (Action hook in hooks) window.FrameEnded += hook;
+        int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
+            _options.Screenshot, _options.Frames, _options.Seconds));
+        if (code != 0) _err.WriteLine(window.Error);
+        frames = window.FramesRun;
+        fps = window.AverageFps is double average ? (float)average : null;
+        return code;
     }
 
     private void ResetEngine(string dataDir)
@@ -136,26 +144,5 @@ public sealed class GameRunner
         Application.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
-    }
-
-    private static RunSummary Summarise(int frames, float seconds, float? fps, GameReport report)
-    {
-        return new RunSummary
-        {
-            Frames = frames,
-            Seconds = seconds,
-            Fps = fps,
-            State = report.State,
-            Coins = report.Coins,
-            Level = report.Level,
-            Island = report.Island,
-            Caught = report.Caught,
-            Deposited = report.Deposited,
-            Upgrades = report.Upgrades,
-            VacuumLevel = report.VacuumLevel,
-            Capacity = report.Capacity,
-            Errors = Log.ErrorCount,
-            Exceptions = ScriptErrors.Count,
-        };
     }
 }

@@ -1,26 +1,12 @@
 using System.Text;
 using System.Text.Json;
+using Korvane;
 
 namespace Gloopstead;
 
 /// <summary>The one-line JSON object printed when a run ends because of --frames or --seconds.</summary>
-public sealed record RunSummary
+public sealed record RunSummary(int Frames, float Seconds, float? Fps, GameReport Game, int Errors, int Exceptions)
 {
-    public int Frames { get; init; }
-    public float Seconds { get; init; }
-    public float? Fps { get; init; }
-    public string State { get; init; } = "None";
-    public int Coins { get; init; }
-    public int Level { get; init; }
-    public int Island { get; init; }
-    public int Caught { get; init; }
-    public int Deposited { get; init; }
-    public int Upgrades { get; init; }
-    public int VacuumLevel { get; init; }
-    public int Capacity { get; init; }
-    public int Errors { get; init; }
-    public int Exceptions { get; init; }
-
     /// <summary>
     /// Only with --check-invariants: broken rules seen, the longest game time without progress, and when the farmer
     /// had cleared the last island of the map (absent until it has).
@@ -38,15 +24,15 @@ public sealed record RunSummary
             w.WriteNumber("frames", Frames);
             w.WriteNumber("seconds", MathF.Round(Seconds, 3));
             if (Fps is float fps) w.WriteNumber("fps", MathF.Round(fps, 1));
-            w.WriteString("state", State);
-            w.WriteNumber("coins", Coins);
-            w.WriteNumber("level", Level);
-            w.WriteNumber("island", Island);
-            w.WriteNumber("caught", Caught);
-            w.WriteNumber("deposited", Deposited);
-            w.WriteNumber("upgrades", Upgrades);
-            w.WriteNumber("vacuumLevel", VacuumLevel);
-            w.WriteNumber("capacity", Capacity);
+            w.WriteString("state", Game.State);
+            w.WriteNumber("coins", Game.Coins);
+            w.WriteNumber("level", Game.Level);
+            w.WriteNumber("island", Game.Island);
+            w.WriteNumber("caught", Game.Caught);
+            w.WriteNumber("deposited", Game.Deposited);
+            w.WriteNumber("upgrades", Game.Upgrades);
+            w.WriteNumber("vacuumLevel", Game.VacuumLevel);
+            w.WriteNumber("capacity", Game.Capacity);
             w.WriteNumber("errors", Errors);
             w.WriteNumber("exceptions", Exceptions);
             if (InvariantFailures is int failures) w.WriteNumber("invariantFailures", failures);
