@@ -7,7 +7,9 @@ namespace Korvane.Engine.Serialization;
 /// <summary>
 /// Writes plain records as compact JSON text by their public fields in declaration order, and reads them back:
 /// constructor defaults first, then every member of the text applied on top. The number form of floats and the
-/// object form of vectors are our own (see <see cref="FloatText"/>); System.Text.Json supplies tokens and escapes.
+/// object form of vectors are our own (see <see cref="FloatText"/>). The text is written straight into a reused
+/// buffer (<see cref="RecordTextWriter"/>), with System.Text.Json's string escapes, and read with its reader, which
+/// leaves vectors in the writer's form to a faster scan (<see cref="RecordTextReader"/>).
 /// Any text that cannot be read as the record raises a <see cref="JsonRecordException"/> and nothing else.
 /// </summary>
 public static class JsonRecords

@@ -32,6 +32,21 @@ public class JsonRecordsTests
     }
 
     [Theory]
+    [InlineData(" !#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_`abcdefghijklmnopqrstuvwxyz{|}~")]
+    [InlineData("\u0001\u001f\u007f\"\\")]
+    [InlineData("é\u2028😀")]
+    [InlineData("\ud800 lone")]
+    public void Strings_take_the_escapes_of_System_Text_Json(string label)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        var options = new System.Text.Json.JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer, options)) writer.WriteStringValue(label);
+        string expected = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+
+        Assert.Equal("{\"Count\":5,\"Label\":" + expected + "}", JsonRecords.ToJson(new Inner { Label = label }));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, "{\"x\":0.0,\"y\":0.0,\"z\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0}")]
     [InlineData(0f, 0f, 2f,
         "{\"x\":0.0,\"y\":0.0,\"z\":2.0,\"normalized\":{\"x\":0.0,\"y\":0.0,\"z\":1.0,\"magnitude\":1.0,\"sqrMagnitude\":1.0},\"magnitude\":2.0,\"sqrMagnitude\":4.0}")]
