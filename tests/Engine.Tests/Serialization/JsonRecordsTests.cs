@@ -187,6 +187,21 @@ public class JsonRecordsTests
     }
 
     [Fact]
+    public void A_callers_writer_receives_the_same_text_as_a_member_value()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("sample");
+            JsonRecords.Write(writer, new Sample());
+            writer.WriteEndObject();
+        }
+
+        Assert.Equal("{\"sample\":" + JsonRecords.ToJson(new Sample()) + "}", System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+    }
+
+    [Fact]
     public void Top_level_lists_and_arrays_are_bare_json_arrays()
     {
         Assert.Equal("[1,2]", JsonRecords.ToJson(new[] { 1, 2 }));
