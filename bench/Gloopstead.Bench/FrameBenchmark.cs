@@ -2,8 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvane;
 using Korvane.Engine;
-using Korvane.Engine.Storage;
-using Korvane.Tessaline;
 
 namespace Gloopstead.Bench;
 
@@ -24,53 +22,21 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Time.Reset();
-        Rng.Seed(1);
-        SettingsStore.Current = new MemorySettingsStore();
-        Application.DataPath = Path.Combine(Path.GetTempPath(), "gloopstead-bench-frame");
-        var scene = new Scene("Bench");
-        Scene.Active = scene;
-        GameObject hub = ServicesContent.BuildHub(new KVConfig());
-        var gameObject = new GameObject("Game");
-        Game game = gameObject.AddComponent<Game>();
-        game._ListPrefSlimes = SlimeContent.ListPrefSlimes();
-        game.state = Game.States.Playing;
-        var generator = gameObject.AddComponent<GeneratorMap>();
-        generator._IslandList = IslandContent.IslandList();
-        var player = new GameObject("Player");
-        Player relay = player.AddComponent<Player>();
-        scene.Build(hub, gameObject, player);
-        KVBehaviour.GAME = game;
-
-        Character farmer = GameObject.Instantiate(FarmerContent.Farmers[0].Require<Character>(), new Vector3(0f, 0f, -10f), Quaternion.Identity);
-        farmer.currentUp = new UpgradeBags { Capacity = 10, AspiMultiplicate = 1f };
-        relay.character = farmer;
-        for (int i = 0; i < 10; i++)
-        {
-            // Slow slimes stay in flight for the whole run, so every frame pulls ten of them.
-            SlimeKor slime = GameObject.Instantiate(SlimeContent.Kinds[1].Require<SlimeKor>(), new Vector3(-1f + 0.2f * i, 0f, -7f), Quaternion.Identity);
-            slime.TimeAbsorption = 1e6f;
-        }
-        relay.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
-        relay.OnJoystickMove(new Vector2(0.05f, 0f), UiJoystick.e_Action.EXECUTING);
-        _loop = new FrameLoop(scene);
-        // The ten are caught and fill the bag before the islands' own slimes arrive to wander around the farmer.
-        for (int i = 0; i < 5; i++) _loop.Step(1f / 60f);
+        HuntingRig rig = HuntingRig.Start("gloopstead-bench-frame");
+        _loop = rig.Loop;
         for (int i = 0; i < 9; i++)
         {
             var key = new Vector2((i % 3 - 1) * GridStep, (i / 3 - 1) * GridStep);
             var record = new DataIsland { KeysPos = key, ID = IslandIds[i], IslandNumber = i + 1 };
             record.Slimes = new DataSlimeIsland { IDSlimes = new List<int> { i % 8 }, NumberSlimes = 30, maxSlime = 30 };
             record.Bridges[(int)SideBridge.Up].Active = true;
-            generator.InstantiateIsland(record);
+            rig.Generator.InstantiateIsland(record);
         }
-        // Past the spawning rings and the slimes' staggered starts, into steady wandering.
-        for (int i = 0; i < 400; i++) _loop.Step(1f / 60f);
+        rig.Settle();
 
-        int wandering = scene.FindAll<SlimeKor>().Count(s => !s.IsCapture);
-        int inFlight = farmer.GetComponent<CharacterCapture>()!.DictSP.Count;
-        if (inFlight != 10 || farmer.STATE != Character.StateCharacter.Hunting || wandering < 260)
-            throw new InvalidOperationException($"Expected ten in flight and 270 wandering, not {inFlight} and {wandering} ({farmer.STATE}).");
+        int wandering = rig.Scene.FindAll<SlimeKor>().Count(s => !s.IsCapture);
+        if (rig.InFlight != 10 || rig.Farmer.STATE != Character.StateCharacter.Hunting || wandering < 260)
+            throw new InvalidOperationException($"Expected ten in flight and 270 wandering, not {rig.InFlight} and {wandering} ({rig.Farmer.STATE}).");
     }
 
     [Benchmark]
