@@ -1,6 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvane.Engine;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Tweens;
 
 namespace Gloopstead.Bench;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
 
 namespace Gloopstead.Bench;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Gloopstead.Bench;
 

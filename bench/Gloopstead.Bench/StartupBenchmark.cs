@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
 using Korvane.Engine.Storage;
 
 namespace Gloopstead.Bench;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Hosting;
 
 namespace Gloopstead.Bench;
 

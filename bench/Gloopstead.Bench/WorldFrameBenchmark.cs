@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 
 namespace Gloopstead.Bench;
 

@@ -1,7 +1,14 @@
 using System.Diagnostics;
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
+
+using Audio = Korvane.Engine.Audio.Audio;
 
 /// <summary>
 /// Runs the frame loop in a portrait window with the real frame time, then draws the scene and its canvases.

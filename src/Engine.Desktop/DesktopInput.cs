@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Input;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;

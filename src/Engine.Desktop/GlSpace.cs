@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Desktop;
 

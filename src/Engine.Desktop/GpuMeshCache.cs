@@ -1,6 +1,8 @@
 using System.Numerics;
-using RlMesh = Raylib_cs.Mesh;
+using Korvane.Engine.Rendering;
 using Raylib_cs;
+using Mesh = Korvane.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Korvane.Engine.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Rendering;
 using Raylib_cs;
+using Color = Korvane.Engine.Rendering.Color;
 
 namespace Korvane.Engine.Desktop;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Rendering;
 using Raylib_cs;
+using Color = Korvane.Engine.Rendering.Color;
+using Mesh = Korvane.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Korvane.Engine.Desktop;

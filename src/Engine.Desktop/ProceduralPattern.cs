@@ -1,3 +1,6 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+
 namespace Korvane.Engine.Desktop;
 
 /// <summary>

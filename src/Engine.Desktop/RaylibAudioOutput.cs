@@ -1,3 +1,7 @@
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;

@@ -1,3 +1,4 @@
+using Korvane.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 
 namespace Korvane.Engine.Desktop;

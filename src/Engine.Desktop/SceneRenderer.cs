@@ -1,7 +1,13 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Raylib_cs;
+using Color = Korvane.Engine.Rendering.Color;
+using Material = Korvane.Engine.Rendering.Material;
+using Mesh = Korvane.Engine.Rendering.Mesh;
 using RlCamera = Raylib_cs.Camera3D;
 using RlMaterial = Raylib_cs.Material;
+using Transform = Korvane.Engine.Core.Transform;
 
 namespace Korvane.Engine.Desktop;
 

@@ -1,4 +1,6 @@
+using Korvane.Engine.Rendering;
 using Raylib_cs;
+using Color = Korvane.Engine.Rendering.Color;
 
 namespace Korvane.Engine.Desktop;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Text;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 using Raylib_cs;
+using Color = Korvane.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
+using Transform = Korvane.Engine.Core.Transform;
 
 namespace Korvane.Engine.Desktop;
 

@@ -1,10 +1,14 @@
-using Korvane;
-using Korvane.Engine;
-using Korvane.Engine.Desktop;
-using Korvane.Engine.Storage;
-using Korvane.Tessaline;
 using Gloopstead.Autoplay;
 using Gloopstead.Soak;
+using Korvane;
+using Korvane.Engine.Core;
+using Korvane.Engine.Desktop;
+using Korvane.Engine.Device;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Storage;
+using Korvane.Tessaline;
 
 namespace Gloopstead;
 

@@ -1,3 +1,7 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Logging;
+
 namespace Korvane.Engine.Tests;
 
 /// <summary>A fresh scene, clock and log for one test, with a headless host to step frames.</summary>

@@ -1,4 +1,6 @@
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Logging;
 using Korvane.Tessaline;
 
 namespace Korvane.Tests;

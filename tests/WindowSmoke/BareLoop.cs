@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Korvane.Engine.Desktop;
-using EngineColor = Korvane.Engine.Color;
+using Raylib_cs;
+using Color32 = Korvane.Engine.Rendering.Color32;
+using EngineColor = Korvane.Engine.Rendering.Color;
 
 namespace Korvane.WindowSmoke;
 
@@ -91,7 +92,7 @@ internal static class BareLoop
 
     private static Color ToRaylibColor(this EngineColor c)
     {
-        Korvane.Engine.Color32 b = c.ToColor32();
+        Color32 b = c.ToColor32();
         return new Color(b.R, b.G, b.B, b.A);
     }
 }

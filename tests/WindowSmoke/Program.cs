@@ -1,6 +1,7 @@
 using System.Globalization;
-using Korvane.Engine;
+using Korvane.Engine.Core;
 using Korvane.Engine.Desktop;
+using Korvane.Engine.Logging;
 using Korvane.WindowSmoke;
 
 // WindowSmoke [--size WxH] [--frames N] [--uncapped] [--screenshot FILE]   the engine's renderer on the smoke scene

@@ -1,3 +1,6 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>

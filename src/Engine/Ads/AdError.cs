@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>Why an ad could not be loaded or shown.</summary>

@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>The three kinds of ads a network serves.</summary>

@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>What the ad network tells about one served ad: where it came from and what it paid.</summary>

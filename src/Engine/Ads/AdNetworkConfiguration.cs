@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>What the network reports once it is initialised.</summary>

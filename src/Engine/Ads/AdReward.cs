@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>The reward a rewarded ad grants once it was watched to the end.</summary>

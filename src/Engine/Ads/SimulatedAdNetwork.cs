@@ -1,3 +1,6 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>

@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Ads;
 
 /// <summary>The load state of one ad format in the simulated network: at most one ad loading or ready.</summary>

@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Animation;
 
 /// <summary>
 /// A named call an <see cref="Animator"/> makes at <see cref="Time"/> seconds of its clock, and again every

@@ -1,7 +1,8 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Animation;
 
 /// <summary>Finds a script type's method for a named animation event once and keeps the compiled call.</summary>
 internal static class AnimationEventCache

@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Animation;
 
 /// <summary>The compiled ways one script type can take a named animation event: without an argument, with a string, or both.</summary>
 internal sealed class AnimationEventReceiver

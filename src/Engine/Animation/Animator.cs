@@ -1,4 +1,8 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Engine.Animation;
 
 /// <summary>
 /// The animation controller of a model: named bool and float parameters that the renderer turns into

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Tweens;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Animation;
 
 /// <summary>
 /// A small preset animation placed in the scene: a curve over time applied to a transform's local scale or position,

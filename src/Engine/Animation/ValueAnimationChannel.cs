@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Animation;
 
 /// <summary>What a <see cref="ValueAnimation"/> drives with its curve's value.</summary>
 public enum ValueAnimationChannel

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Audio;
 
 /// <summary>The process's sound output. The desktop host installs its device; everything else runs silent.</summary>
 public static class Audio

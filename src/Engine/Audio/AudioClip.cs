@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Audio;
 
 /// <summary>A sound held in memory as 16-bit PCM samples, interleaved by channel. Clips are made by code, never loaded from files.</summary>
 public sealed class AudioClip

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Audio;
 
 /// <summary>
 /// A player of clips attached to an object. With <see cref="Spatial"/> its loudness falls off with the distance

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Audio;
 
 /// <summary>
 /// Where sounds go: the host's sound device, or nothing. A voice is one playing instance of a clip,

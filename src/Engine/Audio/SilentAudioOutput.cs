@@ -1,4 +1,7 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+
+namespace Korvane.Engine.Audio;
 
 /// <summary>
 /// The output when there is no sound device (headless runs, tests, a machine without a sound card).

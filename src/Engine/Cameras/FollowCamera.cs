@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Tweens;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Cameras;
 
 /// <summary>
 /// Moves its object (the camera's) after the target at a fixed offset, with a lag that smooths the farmer's

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>Facts about the running application and its life: the data folder, the version, quitting.</summary>
 public static class Application

@@ -1,6 +1,7 @@
 using System.Collections;
+using Korvane.Engine.Physics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// The base of every script. The scene calls the hooks below; a script overrides only those it needs,

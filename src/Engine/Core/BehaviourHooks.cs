@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>Which per-frame hooks a script type overrides, found once per type so that the loop skips empty calls.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// An object of the scene: a name, a tag, a physics layer, an active flag, one transform and an ordered list of components.

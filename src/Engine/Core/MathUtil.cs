@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Core;
 
 /// <summary>Small float helpers the game's rules are written in: degrees, clamps, steps toward a target.</summary>
 public static class MathUtil

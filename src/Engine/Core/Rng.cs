@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// The one shared, seedable random generator of the engine (xoshiro128**).

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// Work that runs across frames: an iterator stepped by the frame loop. It yields null (next frame),

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 // The scripts' lifecycle: awakening, enabling, the per-frame passes and deferred destruction.
 public sealed partial class Scene

@@ -1,6 +1,7 @@
 using System.Collections;
+using Korvane.Engine.Logging;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Core;
 
 // Routines and timed calls by method name, stepped after the scripts' Update.
 public sealed partial class Scene

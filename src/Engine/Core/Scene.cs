@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Physics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// The live world: root objects in order, the scripts they carry, their routines and timed calls,

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>The size of the drawing surface in pixels. The window host keeps it current.</summary>
 public static class Screen

@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Logging;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// An exception thrown by one script's hook is logged and counted, and the frame goes on with the next script,

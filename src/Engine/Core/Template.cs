@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// A recipe for an object: a factory that assembles it from components. The template's own copy

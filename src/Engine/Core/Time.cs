@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>
 /// The clock of the frame loop. Game time runs at <see cref="TimeScale"/>; real (unscaled) time does not.

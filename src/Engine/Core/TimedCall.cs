@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>One pending call of a script's method by name.</summary>
 internal sealed class TimedCall

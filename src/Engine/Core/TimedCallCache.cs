@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Core;
 
 /// <summary>Turns "type + method name" into a compiled call once, so a repeated call costs a delegate invocation.</summary>
 internal static class TimedCallCache

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>Yielded by a routine to wait that many seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForRealSeconds

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Core;
 
 /// <summary>Yielded by a routine to wait, checked once a frame, until a condition holds.</summary>
 public sealed class WaitUntil

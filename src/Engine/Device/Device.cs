@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Device;

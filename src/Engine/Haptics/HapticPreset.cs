@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Haptics;
 
 /// <summary>The haptic patterns a phone offers; the game uses the light impact.</summary>

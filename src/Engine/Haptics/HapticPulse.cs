@@ -1,3 +1,5 @@
+using Korvane.Engine.Core;
+
 namespace Korvane.Engine.Haptics;
 
 /// <summary>One pulse the game asked for, and the game time it asked at.</summary>

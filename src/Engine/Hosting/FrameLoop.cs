@@ -1,4 +1,7 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+
+namespace Korvane.Engine.Hosting;
 
 /// <summary>
 /// One frame of the engine, in a fixed order shared by the headless and the window hosts:

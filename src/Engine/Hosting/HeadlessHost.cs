@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Hosting;
 
 /// <summary>
 /// Runs the frame loop without a window, with a fixed frame time and as fast as the CPU allows.

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Hosting;
 
 /// <summary>The physics simulation, stepped by the frame loop after the scripts' FixedUpdate.</summary>
 public interface IPhysicsService

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Hosting;
 
 /// <summary>Advances running tweens by the frame's game time, after Update and routines.</summary>
 public interface ITweenService

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Input;
 
 /// <summary>Where a gesture is in its life.</summary>
 public enum GestureState

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.UI;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Input;
 
 /// <summary>
 /// Turns raw pointer and key events into what the game sees: button clicks, the one-finger pan gesture and "back".

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Input;
 
 /// <summary>The keys the game listens to, independent of any window library.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Input;
 
 /// <summary>
 /// A one-finger drag: Began when the press starts (or once it has travelled <see cref="MinimumDistance"/>),

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Logging;
 
 /// <summary>Writes messages to standard error, so standard output stays free for the run summary.</summary>
 public sealed class ConsoleLogSink : ILogSink

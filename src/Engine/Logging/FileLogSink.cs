@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Logging;
 
 /// <summary>Appends messages to a text file in the data folder, flushed line by line so a crash keeps them.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable

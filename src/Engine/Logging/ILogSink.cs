@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Logging;
 
 /// <summary>A destination for log messages: the console, a file, memory.</summary>
 public interface ILogSink

@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Logging;
 
 /// <summary>
 /// The debug log: info, warnings and errors, sent to every sink. Errors and warnings are always counted,

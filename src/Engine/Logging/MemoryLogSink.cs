@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Logging;
 
 /// <summary>Keeps messages in memory, for tests to read.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Navigation;
 
 /// <summary>Plane geometry of one convex polygon in the xz-plane (x, z as a Vector2), corners counter-clockwise.</summary>
 internal static class ConvexPolygon

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Navigation;
 
 /// <summary>
 /// Walks its object to a destination on its walkable area, in game time, speeding up and braking with

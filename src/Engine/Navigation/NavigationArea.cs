@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Navigation;
 
 /// <summary>
 /// Where agents may walk: one or more convex polygons in the object's local xz-plane at a local height,

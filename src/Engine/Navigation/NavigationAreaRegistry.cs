@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Navigation;
 
 /// <summary>The walkable areas of one scene, so that an agent outside any island's hierarchy can find the one it stands on.</summary>
 internal sealed class NavigationAreaRegistry

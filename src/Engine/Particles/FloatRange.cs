@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Particles;
 
 /// <summary>A value drawn anew for each particle between <see cref="Min"/> and <see cref="Max"/>; a plain float is a fixed value.</summary>
 public readonly record struct FloatRange(float Min, float Max)

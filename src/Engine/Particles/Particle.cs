@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Rendering;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Particles;
 
 /// <summary>
 /// One particle of a <see cref="ParticleSystem"/> buffer. Position and velocity are in the system's simulation

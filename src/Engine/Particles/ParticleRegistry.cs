@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Particles;
 
 /// <summary>The scene's playing particle systems as one flat list, for the renderer to draw.</summary>
 public sealed class ParticleRegistry

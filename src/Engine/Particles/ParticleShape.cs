@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Particles;
 
 /// <summary>Where new particles start and which way they fly.</summary>
 public enum ParticleShape

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Particles;
 
 /// <summary>Where a particle system's particles live.</summary>
 public enum ParticleSimulationSpace

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Particles;
 
 /// <summary>
 /// A flat buffer of particles with a fixed maximum, stepped once per frame in game time: lifetimes run down,

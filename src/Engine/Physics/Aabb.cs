@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>An axis-aligned bounding box, the broad phase's first and cheapest test.</summary>
 internal struct Aabb

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Physics;
 
 /// <summary>One of the three local axes of an object, for shapes that have a long direction.</summary>
 public enum Axis

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>A box around a local centre, turned with its object.</summary>
 public sealed class BoxCollider : Collider

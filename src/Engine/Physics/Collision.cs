@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>What a script is told when its collider starts touching another.</summary>
 public sealed class Collision

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Physics;
 
 /// <summary>Which pairs of layers interact. Every pair does until told otherwise; the setting is symmetric.</summary>
 public sealed class LayerMatrix

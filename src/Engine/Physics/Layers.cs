@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// The named physics layers. An object's <see cref="GameObject.Layer"/> is one of these numbers; queries

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Physics;
 
 /// <summary>A pair of colliders that touched: the step that last saw them together tells enter from stay and exit.</summary>
 internal struct PairState

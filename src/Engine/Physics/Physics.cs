@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>The physics of the active scene, for scripts: gravity, layer pairs and queries.</summary>
 public static class Physics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>A callback found during a step, delivered once the step is done so that scripts never see a half-moved world.</summary>
 internal struct PhysicsEvent

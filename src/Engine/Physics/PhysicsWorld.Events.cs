@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 // Trigger overlaps, contact starts and their delivery to the scripts of both sides.
 public sealed partial class PhysicsWorld

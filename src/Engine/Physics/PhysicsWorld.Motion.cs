@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 // Moving bodies: integration, sub-stepping against tunnelling, and pushing out of solid colliders.
 public sealed partial class PhysicsWorld

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 // Queries read every collider's current place, not the last step's, because scripts move objects between steps.
 public sealed partial class PhysicsWorld

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>Ray against a world shape: the distance to the first surface crossing from outside, if any.</summary>
 internal static class RayTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>Where a ray first met a collider.</summary>
 public readonly struct RaycastHit

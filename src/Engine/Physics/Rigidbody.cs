@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// Makes its object move under physics. A dynamic body falls, is pushed out of solid colliders and bounces

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// The narrow phase: exact overlap and contact between two world shapes.

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid over the ground plane (x and z), hashed into a fixed table of buckets.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>A sphere around a local centre; under uneven scale it takes the largest axis.</summary>
 public sealed class SphereCollider : Collider

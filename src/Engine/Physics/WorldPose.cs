@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// An object's world position, rotation and scale read in one walk up the parent chain;

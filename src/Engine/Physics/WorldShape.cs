@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// A collider's shape in world space for one step or query. Spheres and capsules share one form, a segment

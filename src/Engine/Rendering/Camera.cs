@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// A perspective view from its object's transform, looking along its forward axis.

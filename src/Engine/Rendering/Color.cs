@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>A colour of four floats in [0, 1]: red, green, blue, alpha.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

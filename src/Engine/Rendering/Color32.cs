@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>A colour of four 8-bit channels, the form particle buffers keep.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// What the renderer reads from an animation controller to move skinned body pieces: whether it runs,

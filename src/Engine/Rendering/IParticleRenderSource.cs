@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// A set of particles to draw as small lit balls. A particle system implements it and registers with the scene's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Rendering;
 
 /// <summary>The scene's one directional light and its ambient light, a scene service (<c>scene.GetService&lt;Lighting&gt;()</c>).</summary>
 public sealed class Lighting

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Input;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// The look of a surface, shared by every renderer that points at it: named colours ("_Color" is the main one),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// Triangles for the renderer: positions, normals, texture coordinates, optional vertex colours and 16-bit indices.

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>Draws a rigid mesh at its object's transform.</summary>
 public sealed class MeshRenderer : Renderer

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// The part a skinned body piece plays, so the renderer knows how to move it from the animator's parameters

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>The built-in mesh shapes. Every one is centred on its origin and about one unit across.</summary>
 public enum PrimitiveKind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// Builds the built-in shapes. The shapes are written with the usual right-handed counter-clockwise habit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// The stand-in for skeletal animation: a small local transform per body piece, computed from the piece's role,

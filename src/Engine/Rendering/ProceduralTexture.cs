@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// A texture described by parameters; the renderer paints it once and keeps it. Equal descriptions share one GPU texture.

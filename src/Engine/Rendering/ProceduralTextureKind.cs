@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>The patterns a renderer can paint into a texture without any image file.</summary>
 public enum ProceduralTextureKind

@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Particles;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>The scene's active renderers and cameras as flat lists, kept by the components themselves.</summary>
 public sealed class RenderRegistry

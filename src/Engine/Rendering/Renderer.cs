@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// What every drawn object shares: a mesh and its materials. Renderers register with the scene's

@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// A body piece of a character or slime. There is no bone skinning: the renderer adds procedural motion

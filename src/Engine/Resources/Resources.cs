@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Resources;
 
 /// <summary>
 /// Assets by path ("FatMaps/Map0", "Sounds/Effects/Pop2"): templates, texts, sound clips. Nothing is read from

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Resources;
 
 /// <summary>A text kept among the resources (configuration, JSON records).</summary>
 public sealed class TextAsset

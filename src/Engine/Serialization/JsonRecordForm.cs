@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Serialization;
 
 /// <summary>How vectors are written. Every other value has one text form.</summary>

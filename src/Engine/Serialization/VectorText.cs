@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Serialization;
 

@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Storage;
 
 /// <summary>A store that lives in memory only, for tests and as the stand-in until the real store is opened.</summary>

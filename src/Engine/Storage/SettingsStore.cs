@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Storage;
 
 /// <summary>

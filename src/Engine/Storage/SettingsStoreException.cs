@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Storage;
 
 /// <summary>The settings store file cannot be opened, read or written. The message names the file and the reason.</summary>

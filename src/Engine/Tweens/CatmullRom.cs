@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Tweens;
 
 /// <summary>
 /// Uniform Catmull-Rom splines: a smooth curve that passes through every control point.

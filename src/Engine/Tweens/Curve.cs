@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Tweens;
 
 /// <summary>
 /// A value over time given by keys, used to ease tweens and to drive value animations.

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Tweens;
 
 /// <summary>How a <see cref="Curve"/> fills the span between two keys.</summary>
 public enum CurveInterpolation

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Tweens;
 
 /// <summary>The shape of a tween's progress over its duration. <see cref="OutQuad"/> is the default.</summary>
 public enum Ease

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Tweens;
 
 /// <summary>
 /// Maps the elapsed fraction of a tween (0 to 1) to the fraction of the change applied.

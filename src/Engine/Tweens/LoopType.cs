@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Tweens;
 
 /// <summary>How a looping tween starts its next round.</summary>
 public enum LoopType

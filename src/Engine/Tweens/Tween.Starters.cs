@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Tweens;
 
 // The ways to start a tween. Each takes its start values when it is made and runs in the target's scene
 // (or the active scene for tweens without a target), in game time, eased out-quad unless told otherwise.

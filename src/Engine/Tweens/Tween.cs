@@ -1,4 +1,6 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Tweens;
 
 /// <summary>
 /// A handle to a running tween, made by the static starters in <c>Tween.Starters.cs</c> and set up with the fluent

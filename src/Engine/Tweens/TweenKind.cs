@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.Tweens;
 
 /// <summary>What a tween writes each frame.</summary>
 internal enum TweenKind

@@ -1,4 +1,7 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+
+namespace Korvane.Engine.Tweens;
 
 /// <summary>
 /// Runs the tweens of one scene, after the scripts' Update and routines. Ended tweens go back to a pool,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Tweens;
 
 /// <summary>
 /// The pooled body of one tween. <see cref="Tween"/> handles point at it together with the version they were

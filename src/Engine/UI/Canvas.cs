@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.UI;
 
 /// <summary>
 /// The root of a user interface, laid out in the portrait reference resolution and scaled to the window.

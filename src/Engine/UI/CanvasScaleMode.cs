@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>How a canvas's reference layout is scaled to the window.</summary>
 public enum CanvasScaleMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.UI;
 
 /// <summary>A rectangle in screen pixels, origin at the bottom-left corner of the window, y up.</summary>
 public readonly record struct PixelRect(float X, float Y, float Width, float Height)

@@ -1,4 +1,7 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>
 /// A pressable element: a press that is released over the same button clicks it. A button that is not

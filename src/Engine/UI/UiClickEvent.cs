@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>The list of handlers a button calls, in the order they were added.</summary>
 public sealed class UiClickEvent

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>How an image shows only part of itself according to its fill amount.</summary>
 public enum UiFillMethod

@@ -1,4 +1,7 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>
 /// A tinted shape filling its element's rectangle. With a fill method, only <see cref="FillAmount"/> of it shows,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.UI;
 
 /// <summary>Finds the top-most element under a screen point that catches presses: a button or a blocking image.</summary>
 public static class UiRaycaster

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.UI;
 
 /// <summary>
 /// Places a user-interface element inside its parent's rectangle. Anchors (fractions of the parent) pin the

@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>The scene's active canvases, bottom first, kept by the canvases themselves.</summary>
 public sealed class UiRegistry

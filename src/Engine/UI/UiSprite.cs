@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>The shapes an image can draw; all are painted by code at any size, so they stay sharp.</summary>
 public enum UiSprite

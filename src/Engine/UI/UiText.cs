@@ -1,4 +1,7 @@
-namespace Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>A text label drawn in the game's font inside its element's rectangle.</summary>
 public sealed class UiText : Component

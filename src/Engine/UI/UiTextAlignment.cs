@@ -1,4 +1,5 @@
-namespace Korvane.Engine;
+
+namespace Korvane.Engine.UI;
 
 /// <summary>Horizontal placement of a text inside its rectangle; lines are always centred vertically.</summary>
 public enum UiTextAlignment

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Korvane.Engine;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Resources;
 using Korvane.Engine.Serialization;
 using Korvane.Tessaline;
 

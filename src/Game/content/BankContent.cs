@@ -1,5 +1,8 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Navigation;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Tweens;
+using Korvane.Engine.UI;
 using static Korvane.UiKit;
 
 namespace Korvane;

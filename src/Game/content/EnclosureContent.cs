@@ -1,5 +1,9 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane;
 

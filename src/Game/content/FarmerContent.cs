@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane;
 

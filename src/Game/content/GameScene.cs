@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Cameras;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Tessaline;
 
 namespace Korvane;

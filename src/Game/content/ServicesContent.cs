@@ -1,6 +1,8 @@
 using System.Numerics;
-using Korvane.Engine;
 using Korvane.Engine.Ads;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 using Korvane.Tessaline;
 using static Korvane.UiKit;
 

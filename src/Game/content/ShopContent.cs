@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 using static Korvane.UiKit;
 
 namespace Korvane;

@@ -1,4 +1,6 @@
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
 
 namespace Korvane;
 

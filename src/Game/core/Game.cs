@@ -1,5 +1,8 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Cameras;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Tweens;
 using Korvane.Tessaline;
 
 namespace Korvane;

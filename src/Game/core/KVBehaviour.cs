@@ -1,5 +1,5 @@
 using System.Collections;
-using Korvane.Engine;
+using Korvane.Engine.Core;
 using Korvane.Tessaline;
 
 namespace Korvane;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Particles;
 using Korvane.Tessaline;
-using Korvane.Engine;
 
 namespace Korvane;
 

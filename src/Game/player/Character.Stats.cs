@@ -1,3 +1,5 @@
+using Korvane.Engine.Core;
+
 namespace Korvane;
 
 // The farmer's stats (speed, bag level, vacuum level, live capacity and strength) and their trip through the save.
@@ -60,7 +62,7 @@ public partial class Character
         {
             // Saved right after being placed, the farmer must still carry the bag it was placed with.
             capsule.RestoreNow();
-            foreach (KeyValuePair<int, Korvane.Engine.Template> slot in capsule.DictSlimeBag)
+            foreach (KeyValuePair<int, Template> slot in capsule.DictSlimeBag)
             {
                 data.IDPrefab.Add(slot.Value.Get<SlimeKor>()?.ID ?? 0);
                 data.indexSlime.Add(slot.Key);

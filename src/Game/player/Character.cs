@@ -1,6 +1,9 @@
 using System.Numerics;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+using Korvane.Engine.UI;
 using Korvane.Tessaline;
-using Korvane.Engine;
 
 namespace Korvane;
 

@@ -1,4 +1,8 @@
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Rendering;
 
 namespace Korvane;
 

@@ -1,7 +1,9 @@
 using System.Collections;
-using Korvane.Tessaline;
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Tweens;
+using Korvane.Tessaline;
 
 namespace Korvane;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Tweens;
 using Korvane.Tessaline;
-using Korvane.Engine;
 
 namespace Korvane;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
+using Korvane.Engine.UI;
 
 namespace Korvane;
 

@@ -1,4 +1,5 @@
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Serialization;
 using Korvane.Engine.Storage;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Tessaline;

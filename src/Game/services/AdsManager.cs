@@ -1,7 +1,8 @@
 using System.Numerics;
-using Korvane.Engine;
 using Korvane.Engine.Ads;
+using Korvane.Engine.Core;
 using Korvane.Engine.Device;
+using Korvane.Engine.UI;
 
 namespace Korvane.Tessaline;
 

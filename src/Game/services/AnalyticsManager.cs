@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 
 namespace Korvane.Tessaline;
 

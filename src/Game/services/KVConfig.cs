@@ -1,5 +1,5 @@
-using Korvane.Engine;
 using Korvane.Engine.Device;
+using Korvane.Engine.Logging;
 
 namespace Korvane.Tessaline;
 

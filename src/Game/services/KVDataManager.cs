@@ -1,4 +1,3 @@
-using Korvane.Engine;
 
 namespace Korvane.Tessaline;
 

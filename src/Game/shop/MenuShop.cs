@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 
 namespace Korvane;
 

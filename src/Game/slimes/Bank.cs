@@ -1,5 +1,7 @@
 using System.Globalization;
-using Korvane.Engine;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 
 namespace Korvane;
 

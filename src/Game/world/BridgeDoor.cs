@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Tweens;
+using Korvane.Engine.UI;
 
 namespace Korvane;
 

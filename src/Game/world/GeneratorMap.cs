@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
 
 namespace Korvane;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+using Korvane.Engine.UI;
 
 namespace Gloopstead.Autoplay;
 

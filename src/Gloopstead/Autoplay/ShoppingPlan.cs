@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+using Korvane.Engine.UI;
 
 namespace Gloopstead.Autoplay;
 

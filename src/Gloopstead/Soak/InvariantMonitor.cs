@@ -1,5 +1,6 @@
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Serialization;
 
 namespace Gloopstead.Soak;

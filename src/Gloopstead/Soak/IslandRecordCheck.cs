@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvane;
-using Korvane.Engine;
+using Korvane.Engine.Core;
 
 namespace Gloopstead.Soak;
 

@@ -1,3 +1,8 @@
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Rendering;
+
 namespace Korvane.Engine.Tests.Animation;
 
 public class AnimatorTests

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.Tweens;
 
 namespace Korvane.Engine.Tests.Animation;
 

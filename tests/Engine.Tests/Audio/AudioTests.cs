@@ -1,19 +1,24 @@
 using System.Numerics;
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Tests.Audio;
+
+using Audio = Korvane.Engine.Audio.Audio;
 
 public sealed class AudioTests : IDisposable
 {
     private readonly EngineFixture _f = new();
     private readonly SilentAudioOutput _output = new();
-    private readonly IAudioOutput _previous = Engine.Audio.Output;
+    private readonly IAudioOutput _previous = Audio.Output;
 
-    public AudioTests() => Engine.Audio.Output = _output;
+    public AudioTests() => Audio.Output = _output;
 
     public void Dispose()
     {
-        Engine.Audio.Output = _previous;
-        Engine.Audio.MasterVolume = 1f;
+        Audio.Output = _previous;
+        Audio.MasterVolume = 1f;
         _f.Dispose();
     }
 
@@ -67,7 +72,7 @@ public sealed class AudioTests : IDisposable
         var obj = new GameObject("Speaker");
         AudioSource source = obj.AddComponent<AudioSource>();
         _f.Scene.Add(obj);
-        Engine.Audio.MasterVolume = 0.5f;
+        Audio.MasterVolume = 0.5f;
 
         source.PlayOneShot(Beep(), 0.8f);
         source.Stop();

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Cameras;
+using Korvane.Engine.Core;
+using Korvane.Engine.Tweens;
 
 namespace Korvane.Engine.Tests.Cameras;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.Tests.Core;
 

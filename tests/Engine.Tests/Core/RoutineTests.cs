@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Tests.Core;
 

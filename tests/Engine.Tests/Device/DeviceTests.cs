@@ -1,6 +1,6 @@
 using Browser = Korvane.Engine.Device.Device;
 
-namespace Korvane.Engine.Tests;
+namespace Korvane.Engine.Tests.Device;
 
 public class DeviceTests
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Tests.Input;
 

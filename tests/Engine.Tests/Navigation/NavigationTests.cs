@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Navigation;
 
 namespace Korvane.Engine.Tests.Navigation;
 

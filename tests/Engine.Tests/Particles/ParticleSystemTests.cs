@@ -1,4 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Tests.Particles;
 

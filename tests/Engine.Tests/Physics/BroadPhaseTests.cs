@@ -1,6 +1,10 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Engine.Tests.Physics;
+
+using Physics = Korvane.Engine.Physics.Physics;
 
 /// <summary>The grid must never miss a pair: triggers reported by the steps are checked against the exact, exhaustive query.</summary>
 public class BroadPhaseTests
@@ -35,7 +39,7 @@ public class BroadPhaseTests
             foreach (Rigidbody ball in balls)
             {
                 SphereCollider sphere = ball.GameObject.GetComponent<SphereCollider>()!;
-                Korvane.Engine.Physics.OverlapSphere(ball.Position, sphere.Radius, Layers.Everything, found);
+                Physics.OverlapSphere(ball.Position, sphere.Radius, Layers.Everything, found);
                 found.RemoveAll(c => !triggers.Contains(c));
                 Assert.True(inside[ball].SetEquals(found), $"step {step}: callbacks and the exhaustive test disagree for a ball at {ball.Position}");
             }

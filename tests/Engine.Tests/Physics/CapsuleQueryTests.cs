@@ -1,6 +1,10 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Engine.Tests.Physics;
+
+using Physics = Korvane.Engine.Physics.Physics;
 
 /// <summary>
 /// The vacuum's query: a capsule from the muzzle p0 to p1 = p0 + 3 forward with radius 2, so it reaches
@@ -16,7 +20,7 @@ public class CapsuleQueryTests
     private static List<Collider> Query(int mask = Layers.Everything)
     {
         var results = new List<Collider>();
-        Korvane.Engine.Physics.OverlapCapsule(P0, P1, Reach, mask, results);
+        Physics.OverlapCapsule(P0, P1, Reach, mask, results);
         return results;
     }
 
@@ -106,7 +110,7 @@ public class CapsuleQueryTests
         using var engine = new EngineFixture();
         PhysicsKit.Sphere(engine, P0, 0.5f);
         var results = new List<Collider> { PhysicsKit.Sphere(engine, P0 + Vector3.UnitY * 50f, 0.5f) };
-        Assert.Equal(1, Korvane.Engine.Physics.OverlapCapsule(P0, P1, Reach, Layers.Everything, results));
+        Assert.Equal(1, Physics.OverlapCapsule(P0, P1, Reach, Layers.Everything, results));
         Assert.Single(results);
     }
 }

@@ -1,3 +1,6 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+
 namespace Korvane.Engine.Tests.Physics;
 
 /// <summary>Writes down every physics callback its object receives, as "Enter Other", "Stay Other", "Exit Other", "Hit Other".</summary>

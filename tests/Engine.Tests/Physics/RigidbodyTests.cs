@@ -1,6 +1,10 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Engine.Tests.Physics;
+
+using Physics = Korvane.Engine.Physics.Physics;
 
 public class RigidbodyTests
 {
@@ -149,8 +153,8 @@ public class RigidbodyTests
         using var engine = new EngineFixture();
         PhysicsKit.Box(engine, new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), Layers.Ground);
         Rigidbody ball = PhysicsKit.Ball(engine, new Vector3(0, 2, 0), layer: Layers.Slime);
-        Korvane.Engine.Physics.IgnoreLayerCollision(Layers.Slime, Layers.Ground);
-        Assert.True(Korvane.Engine.Physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Slime));
+        Physics.IgnoreLayerCollision(Layers.Slime, Layers.Ground);
+        Assert.True(Physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Slime));
         PhysicsKit.Steps(engine, 60);
         Assert.True(ball.Position.Y < -2f);
     }

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Engine.Tests.Physics;
+
+using Physics = Korvane.Engine.Physics.Physics;
 
 /// <summary>Every pair of shapes meets exactly where the surfaces meet, and rays find the first surface.</summary>
 public class ShapePairTests
@@ -67,8 +71,8 @@ public class ShapePairTests
 
         // Local +z turned by 90 degrees about y is world +x; scale 2 makes it 6 away with radius 1.
         var found = new List<Collider>();
-        Assert.Equal(1, Korvane.Engine.Physics.OverlapSphere(new Vector3(45f + 6f + 1.9f, 0f, 0f), 1f, Layers.Everything, found));
-        Assert.Equal(0, Korvane.Engine.Physics.OverlapSphere(new Vector3(45f + 6f + 2.1f, 0f, 0f), 1f, Layers.Everything, found));
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(45f + 6f + 1.9f, 0f, 0f), 1f, Layers.Everything, found));
+        Assert.Equal(0, Physics.OverlapSphere(new Vector3(45f + 6f + 2.1f, 0f, 0f), 1f, Layers.Everything, found));
     }
 
     [Theory]
@@ -87,13 +91,13 @@ public class ShapePairTests
         behind.AddComponent<SphereCollider>();
         engine.Scene.Add(behind);
 
-        Assert.True(Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Layers.Everything, out RaycastHit hit));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Layers.Everything, out RaycastHit hit));
         Assert.Same(target.GetComponent<Collider>(), hit.Collider);
         Assert.Equal(expectedDistance, hit.Distance, 1e-4f);
         Assert.Equal(-1f, hit.Normal.Z, 1e-4f);
-        Assert.False(Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 4f, Layers.Everything, out _));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 4f, Layers.Everything, out _));
         // From inside the target the ray only finds what lies beyond.
-        Assert.True(Korvane.Engine.Physics.Raycast(new Vector3(0f, 0f, 5f), Vector3.UnitZ, 100f, Layers.Everything, out hit));
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, 5f), Vector3.UnitZ, 100f, Layers.Everything, out hit));
         Assert.Equal("Behind", hit.Collider.Name);
     }
 
@@ -103,10 +107,10 @@ public class ShapePairTests
         using var engine = new EngineFixture();
         PhysicsKit.Capsule(engine, new Vector3(0f, 0f, 5f), 0.5f, 6f, Axis.X);
         PhysicsKit.Box(engine, new Vector3(0f, 0f, -5f), Vector3.One, rotation: MathUtil.Euler(0f, 45f, 0f));
-        Assert.True(Korvane.Engine.Physics.Raycast(new Vector3(2f, 0f, 0f), Vector3.UnitZ, 100f, Layers.Everything, out RaycastHit side));
+        Assert.True(Physics.Raycast(new Vector3(2f, 0f, 0f), Vector3.UnitZ, 100f, Layers.Everything, out RaycastHit side));
         Assert.Equal(4.5f, side.Distance, 1e-4f);
-        Assert.True(Korvane.Engine.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, Layers.Everything, out RaycastHit corner));
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, Layers.Everything, out RaycastHit corner));
         Assert.Equal(5f - MathF.Sqrt(0.5f), corner.Distance, 1e-4f);
-        Assert.False(Korvane.Engine.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, Layers.Mask(Layers.Slime), out _));
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, Layers.Mask(Layers.Slime), out _));
     }
 }

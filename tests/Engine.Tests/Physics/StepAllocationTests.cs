@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Engine.Tests.Physics;
 

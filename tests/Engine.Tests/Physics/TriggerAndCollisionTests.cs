@@ -1,6 +1,10 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Engine.Tests.Physics;
+
+using Physics = Korvane.Engine.Physics.Physics;
 
 public class TriggerAndCollisionTests
 {
@@ -88,7 +92,7 @@ public class TriggerAndCollisionTests
         ContactRecorder staticPair = PhysicsKit.Box(engine, Vector3.Zero, Vector3.One, trigger: true).GameObject.AddComponent<ContactRecorder>();
         PhysicsKit.Sphere(engine, Vector3.Zero, 0.5f);
         Rigidbody ball = PhysicsKit.Ball(engine, Vector3.Zero, kinematic: true, layer: Layers.SlimeEnclosure);
-        Korvane.Engine.Physics.IgnoreLayerCollision(Layers.Default, Layers.SlimeEnclosure);
+        Physics.IgnoreLayerCollision(Layers.Default, Layers.SlimeEnclosure);
         ContactRecorder onBall = ball.GameObject.AddComponent<ContactRecorder>();
         PhysicsKit.Steps(engine, 3);
         Assert.Empty(staticPair.Calls);

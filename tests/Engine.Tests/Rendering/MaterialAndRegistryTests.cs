@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Tests.Rendering;
 

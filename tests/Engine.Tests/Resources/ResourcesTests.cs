@@ -1,6 +1,9 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Resources;
+
 namespace Korvane.Engine.Tests.Resources;
 
-using Resources = Korvane.Engine.Resources;
+using Resources = Korvane.Engine.Resources.Resources;
 
 public sealed class ResourcesTests : IDisposable
 {

@@ -1,3 +1,4 @@
+
 namespace Korvane.Engine.Tests.Storage;
 
 /// <summary>A fresh folder under the temp directory, removed with everything in it.</summary>

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Tweens;
 
 namespace Korvane.Engine.Tests.Tweens;
 

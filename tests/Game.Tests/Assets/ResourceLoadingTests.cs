@@ -1,4 +1,7 @@
-using Korvane.Engine;
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Resources;
 using Korvane.Tessaline;
 
 namespace Korvane.Tests.Assets;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Navigation;
+using Korvane.Engine.Physics;
 using Korvane.Tests.Farmer;
 
 namespace Korvane.Tests.Boss;

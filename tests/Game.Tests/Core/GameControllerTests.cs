@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
 using Korvane.Tests.Services;

@@ -1,6 +1,9 @@
 using Gloopstead.Autoplay;
 using Gloopstead.Soak;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Tests.EndToEnd;

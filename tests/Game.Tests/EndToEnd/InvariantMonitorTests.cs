@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloopstead.Soak;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Tests.EndToEnd;

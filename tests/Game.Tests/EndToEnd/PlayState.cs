@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 
 namespace Korvane.Tests.EndToEnd;
 

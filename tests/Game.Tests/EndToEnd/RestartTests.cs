@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Serialization;
 using Korvane.Engine.Storage;
 

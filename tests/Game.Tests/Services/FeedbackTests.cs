@@ -1,5 +1,6 @@
-using Korvane.Engine;
+using Korvane.Engine.Audio;
 using Korvane.Engine.Haptics;
+using Korvane.Engine.Logging;
 using Korvane.Tessaline;
 
 namespace Korvane.Tests.Services;

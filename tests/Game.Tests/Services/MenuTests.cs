@@ -1,4 +1,5 @@
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 
 namespace Korvane.Tests.Services;
 

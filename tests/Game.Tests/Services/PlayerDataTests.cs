@@ -1,4 +1,3 @@
-using Korvane.Engine;
 using Korvane.Tessaline;
 
 namespace Korvane.Tests.Services;

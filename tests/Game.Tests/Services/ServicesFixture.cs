@@ -1,7 +1,11 @@
-using Korvane.Engine;
 using Korvane.Engine.Ads;
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
 using Korvane.Engine.Device;
 using Korvane.Engine.Haptics;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
 
@@ -95,7 +99,7 @@ public sealed class ServicesFixture : IDisposable
         Application.DataPath = _dataDir;
         Haptics.Reset();
         Audio = new SilentAudioOutput();
-        Korvane.Engine.Audio.Output = Audio;
+        Korvane.Engine.Audio.Audio.Output = Audio;
         Device.Opener = OpenedAddresses.Add;
         return engine;
     }
@@ -105,7 +109,7 @@ public sealed class ServicesFixture : IDisposable
         _engine.Dispose();
         Device.Opener = _previousOpener;
         KVManager.UtcNow = () => DateTime.UtcNow;
-        Korvane.Engine.Audio.Output = new SilentAudioOutput();
+        Korvane.Engine.Audio.Audio.Output = new SilentAudioOutput();
         Application.InternetReachable = false;
         try
         {

@@ -1,4 +1,6 @@
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 using Korvane.Tessaline;
 
 namespace Korvane.Tests.Services;

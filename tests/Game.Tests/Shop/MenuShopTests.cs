@@ -1,6 +1,7 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
 using Korvane.Engine.Serialization;
+using Korvane.Engine.UI;
 using Korvane.Tests.Services;
 
 namespace Korvane.Tests.Shop;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloopstead.Autoplay;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Tests.Shop;
 

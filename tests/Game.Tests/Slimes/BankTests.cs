@@ -1,4 +1,6 @@
-using Korvane.Engine;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 
 namespace Korvane.Tests.Slimes;
 

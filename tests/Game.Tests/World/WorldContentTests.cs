@@ -1,4 +1,8 @@
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Navigation;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Resources;
 
 namespace Korvane.Tests.World;
 

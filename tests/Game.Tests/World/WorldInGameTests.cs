@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
 using Korvane.Tests.Farmer;
 
 namespace Korvane.Tests.World;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Physics;
 
 namespace Korvane.Tests.Farmer;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Particles;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Tests.Farmer;
 

@@ -1,5 +1,6 @@
 using Gloopstead.Autoplay;
-using Korvane.Engine;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 
 namespace Korvane.Tests.Farmer;
 
