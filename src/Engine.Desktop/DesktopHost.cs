@@ -72,7 +72,10 @@ public sealed class DesktopHost
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
         IAudioOutput previousAudio = Audio.Output;
-        if (audio is not null) Audio.Output = audio;
+        IAudioOutput? recorderInner = options.Recorder?.Inner;
+        if (audio is not null && options.Recorder is { } recorder) recorder.Inner = audio;
+        if (options.Recorder is not null) Audio.Output = options.Recorder;
+        else if (audio is not null) Audio.Output = audio;
         Application.IsHeadless = false;
         // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
         InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
@@ -94,6 +97,7 @@ public sealed class DesktopHost
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
+            if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
         }

@@ -1,6 +1,7 @@
 using Gloopstead.Autoplay;
 using Gloopstead.Soak;
 using Korvane;
+using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Desktop;
 using Korvane.Engine.Device;
@@ -66,12 +67,26 @@ public sealed class GameRunner
         }
         using (store)
         {
-            return RunOver(store);
+            RecordingAudioOutput? recorder;
+            try
+            {
+                recorder = _options.AudioOut is string wav ? RecordingAudioOutput.Create(wav, new SilentAudioOutput()) : null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _err.WriteLine($"The sound recording cannot be written to '{_options.AudioOut}': {e.Message}");
+                return Program.ExitUsage;
+            }
+            using (recorder)
+            {
+                return RunOver(store, recorder);
+            }
         }
     }
 
-    private int RunOver(SqliteSettingsStore store)
+    private int RunOver(SqliteSettingsStore store, RecordingAudioOutput? recorder)
     {
+        Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         WatchedSettingsStore? watched = _options.CheckInvariants ? new WatchedSettingsStore(store, SaveKey) : null;
         SettingsStore.Current = watched ?? (ISettingsStore)store;
         InvariantMonitor? monitor = watched is null ? null : new InvariantMonitor(watched);
@@ -92,6 +107,9 @@ public sealed class GameRunner
         Scene.Active = scene;
         InputSystem.Install(scene);
         scene.Build(roots);
+        // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
+        if (recorder is not null && _options.Headless)
+            foreach (AudioClip clip in Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS)) clip.WaitUntilReady();
 
         var hooks = new List<Action>();
         if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
@@ -102,6 +120,7 @@ public sealed class GameRunner
         GameReport report = GameReport.Collect();
         scene.Quit();
         store.Save();
+        Audio.Output = new SilentAudioOutput();
         if (code != Program.ExitOk) return code;
 
         if (_options.Frames is not null || _options.Seconds is not null)
@@ -131,7 +150,7 @@ public sealed class GameRunner
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
         int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
-            _options.Screenshot, _options.Frames, _options.Seconds));
+            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput));
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
