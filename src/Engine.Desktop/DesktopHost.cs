@@ -40,13 +40,17 @@ public sealed class DesktopHost
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>False, with a sentence to print, when no window can be opened on this machine.</summary>
+    /// <summary>False, with a sentence to print, when no window can be opened on this machine: no display, or one that does not answer.</summary>
     public static bool TryDetectDisplay(out string error)
     {
         error = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            if (XDisplayProbe.CanOpen(display)) return true;
+        }
+        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         error = NoDisplayMessage;
         return false;
     }
