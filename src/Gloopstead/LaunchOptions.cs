@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string? Screenshot { get; init; }
     public string? DrawList { get; init; }
+    public string? AudioOut { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Uncapped { get; init; }
