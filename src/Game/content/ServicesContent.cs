@@ -35,7 +35,8 @@ public static class ServicesContent
         BuildNoInternet(hub);
         Manager<RateManager>(hub, "RateManager");
         SettingsContent.Build(hub.Transform);
-        Manager<SoundManager>(hub, "SoundManager").effects = SoundsContent.EffectsByName();
+        SoundsContent.Register();
+        Manager<SoundManager>(hub, "SoundManager");
         Manager<VibrationManager>(hub, "VibrationManager");
         return hub;
     }
