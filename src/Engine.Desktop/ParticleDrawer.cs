@@ -17,7 +17,7 @@ internal sealed class ParticleDrawer : IDisposable
 
     // Instancing leaves per-instance attribute streams switched on in the mesh's vertex array, so particles
     // get a ball of their own (and a coarse one: they are small and many) rather than the shared sphere.
-    private readonly Mesh _ball = PrimitiveMeshes.BuildBall(6, 10);
+    private readonly Mesh _ball = Mesh.Ball(6, 10);
     private RlMaterial _material;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
@@ -50,7 +50,7 @@ internal sealed class ParticleDrawer : IDisposable
             for (int i = 0; i < count; i++)
             {
                 ParticleVisual p = source.GetParticle(i);
-                // A transparent particle is an empty slot (the bag and the pens hide slots that way).
+                // A transparent particle is an empty slot (slot layouts hide their unused slots that way).
                 if (p.Color.A == 0 || p.Size <= 0f) continue;
                 Vector3 at = GlSpace.Point(p.Position);
                 recorder?.AddParticle(_ball, at, p.Color, p.Size, Gloss);
