@@ -120,6 +120,7 @@ public sealed class GameRunner
         Scene.Active = scene;
         InputSystem.Install(scene);
         scene.Build(roots);
+        if (_options.RenderScale is float scale) Screen.RenderScale = scale;
         // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
         if (recorder is not null && _options.Headless)
             foreach (AudioClip clip in Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS)) clip.WaitUntilReady();
