@@ -140,12 +140,9 @@ public sealed class GameRunner
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received)
         {
-            var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
-            {
-                InvariantFailures = monitor?.Failures,
-                LongestIdleSeconds = monitor?.LongestIdleSeconds,
-                MapFinishedSeconds = monitor?.MapFinishedSeconds,
-            };
+            var figures = new List<SummaryFigure>();
+            monitor?.AddFigures(figures);
+            var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count) { Figures = figures };
             _out.WriteLine(summary.ToJson());
         }
         if (store.WriteFault is string fault)
@@ -182,12 +179,7 @@ public sealed class GameRunner
 
     private void ResetEngine(string dataDir)
     {
-        Time.Reset();
-        Log.Reset();
-        ScriptErrors.Reset();
-        CaptureCounters.Reset();
-        ShopCounters.Reset();
-        Application.Reset();
+        GameStatics.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
     }
