@@ -97,7 +97,9 @@ public sealed class GameRunner
         if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
         if (monitor is not null) hooks.Add(monitor.Check);
 
-        int code = _options.Headless ? RunHeadless(scene, hooks, out int frames, out float? fps) : RunWindow(scene, hooks, out frames, out fps);
+        int code = _options.Headless
+            ? RunHeadless(scene, hooks, out int frames, out float? fps, out FrameTimes times)
+            : RunWindow(scene, hooks, out frames, out fps, out times);
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         scene.Quit();
@@ -111,22 +113,27 @@ public sealed class GameRunner
                 InvariantFailures = monitor?.Failures,
                 LongestIdleSeconds = monitor?.LongestIdleSeconds,
                 MapFinishedSeconds = monitor?.MapFinishedSeconds,
+                FrameMsP50 = times.PercentileMs(0.50),
+                FrameMsP99 = times.PercentileMs(0.99),
+                FrameMsMax = times.MaxMs,
+                SaveMsMax = SaveCounters.LongestMs,
             };
             _out.WriteLine(summary.ToJson());
         }
         return Program.ExitOk;
     }
 
-    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var host = new HeadlessHost(scene);
         foreach (Action hook in hooks) host.FrameEnded += hook;
         frames = host.Run(_options.Frames, _options.Seconds);
         fps = null;
+        times = host.Loop.Times;
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
@@ -135,6 +142,7 @@ public sealed class GameRunner
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
+        times = window.FrameTimes;
         return code;
     }
 
@@ -145,6 +153,7 @@ public sealed class GameRunner
         ScriptErrors.Reset();
         CaptureCounters.Reset();
         ShopCounters.Reset();
+        SaveCounters.Reset();
         Application.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
