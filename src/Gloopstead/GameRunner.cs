@@ -121,8 +121,7 @@ public sealed class GameRunner
         InputSystem.Install(scene);
         scene.Build(roots);
         // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
-        if (recorder is not null && _options.Headless)
-            foreach (AudioClip clip in Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS)) clip.WaitUntilReady();
+        if (recorder is not null && _options.Headless) ReadyMusic();
 
         var hooks = new List<Action>();
         if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
@@ -178,6 +177,13 @@ public sealed class GameRunner
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
         return code;
+    }
+
+    private static void ReadyMusic()
+    {
+        AudioClip[] musics = Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS);
+        foreach (AudioClip clip in musics) clip.Prepare();
+        foreach (AudioClip clip in musics) clip.WaitUntilReady();
     }
 
     private void ResetEngine(string dataDir)
