@@ -65,8 +65,8 @@ public static class ShopContent
         menu._HUD = hud;
         menu._joystick = joystick;
         menu._upgradeFX = UpgradeFx;
-        menu._menuShop.Add(Row(card.Transform, 0, CharacterUpgrade.SPEED, "SPEED", UiSprite.Boot, SPEED_START_PRICE, menu.BuySpeed));
-        menu._menuShop.Add(Row(card.Transform, 1, CharacterUpgrade.BAG, "BAG", UiSprite.Bag, BAG_START_PRICE, menu.BuyBag));
+        menu._menuShop.Add(Row(card.Transform, 0, CharacterUpgrade.SPEED, "SPEED", GameIcons.Boot, SPEED_START_PRICE, menu.BuySpeed));
+        menu._menuShop.Add(Row(card.Transform, 1, CharacterUpgrade.BAG, "BAG", GameIcons.Bag, BAG_START_PRICE, menu.BuyBag));
         menu._menuShop.Add(Row(card.Transform, 2, CharacterUpgrade.VACUUM, "VACUUM", UiSprite.Bolt, VACUUM_START_PRICE, menu.BuyVacuum));
 
         UiButton close = Button("Close", card.Transform, TopRight, new Vector2(-90f, -120f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
@@ -94,7 +94,7 @@ public static class ShopContent
         UiImage filled = Bar("Bought", track.Transform, Mint);
 
         UiButton coin = Button("Buy", row.Transform, new Vector2(1f, 0.5f), new Vector2(-170f, -10f), new Vector2(300f, 150f), Sunny,
-            UiSprite.Coin, startPrice.ToString(CultureInfo.InvariantCulture));
+            GameIcons.Coin, startPrice.ToString(CultureInfo.InvariantCulture));
         coin.OnClick.AddListener(buy);
         UiText price = coin.GameObject.GetComponentInChildren<UiText>()!;
 
