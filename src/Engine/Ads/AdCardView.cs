@@ -19,7 +19,7 @@ internal static class AdCardView
     private static readonly Color Ink = Color.FromHex(0x1E1640);
     private static readonly Color Light = Color.FromHex(0xFFFFFF);
 
-    public static (UiText Countdown, UiImage Ring) Build(AdCard card)
+    public static (UiText Countdown, UiImage Ring) Build(AdCard card, AdCreative creative)
     {
         GameObject root = card.GameObject;
         Canvas canvas = root.AddComponent<Canvas>();
@@ -41,8 +41,8 @@ internal static class AdCardView
         Rect(shine).Centered(new Vector2(-140f, 150f), new Vector2(140f, 140f));
 
         bool rewarded = card.Format == AdFormat.Rewarded;
-        Text(panel.Transform, "Headline", "SLIME SODA", 140f, Ink, new Vector2(0f, -200f), new Vector2(1000f, 180f));
-        Text(panel.Transform, "Line", "Now with 30% more goo!", 64f, Ink, new Vector2(0f, -360f), new Vector2(1000f, 100f));
+        Text(panel.Transform, "Headline", creative.Headline, 140f, Ink, new Vector2(0f, -200f), new Vector2(1000f, 180f));
+        Text(panel.Transform, "Line", creative.Tagline, 64f, Ink, new Vector2(0f, -360f), new Vector2(1000f, 100f));
         Text(panel.Transform, "Note", rewarded ? "Watch to the end for your reward" : "Advertisement", 52f,
             new Color(0.35f, 0.3f, 0.5f), new Vector2(0f, -700f), new Vector2(1000f, 90f));
 
