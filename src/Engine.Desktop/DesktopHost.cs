@@ -147,7 +147,13 @@ public sealed class DesktopHost
                 || Application.QuitRequested;
 
             Raylib.BeginDrawing();
+            if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
             renderer.Draw(scene, width, height);
+            if (renderer.Recorder is DrawListRecorder drawList)
+            {
+                drawList.List.Write(options.DrawListPath!);
+                renderer.Recorder = null;
+            }
             painter.Draw(scene, height);
             if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);

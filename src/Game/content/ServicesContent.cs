@@ -71,6 +71,8 @@ public static class ServicesContent
         network.LoadDelay = config.AdLoadDelay;
         network.InterstitialDuration = config.AdInterstitialDuration;
         network.RewardedDuration = config.AdRewardedDuration;
+        network.Creative = new AdCreative("SLIME SODA", "Now with 30% more goo!");
+        network.RewardLabel = "coins";
         ads.adNetwork = network;
     }
 
