@@ -43,13 +43,17 @@ public sealed class DesktopHost
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>False, with a sentence to print, when no window can be opened on this machine.</summary>
+    /// <summary>False, with a sentence to print, when no window can be opened on this machine: no display, or one that does not answer.</summary>
     public static bool TryDetectDisplay(out string error)
     {
         error = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            if (XDisplayProbe.CanOpen(display)) return true;
+        }
+        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         error = NoDisplayMessage;
         return false;
     }
@@ -75,7 +79,10 @@ public sealed class DesktopHost
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
         IAudioOutput previousAudio = Audio.Output;
-        if (audio is not null) Audio.Output = audio;
+        IAudioOutput? recorderInner = options.Recorder?.Inner;
+        if (audio is not null && options.Recorder is { } recorder) recorder.Inner = audio;
+        if (options.Recorder is not null) Audio.Output = options.Recorder;
+        else if (audio is not null) Audio.Output = audio;
         Application.IsHeadless = false;
         // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
         InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
@@ -97,6 +104,7 @@ public sealed class DesktopHost
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
+            if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
         }
@@ -143,7 +151,13 @@ public sealed class DesktopHost
                 || Application.QuitRequested;
 
             Raylib.BeginDrawing();
+            if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
             renderer.Draw(scene, width, height);
+            if (renderer.Recorder is DrawListRecorder drawList)
+            {
+                drawList.List.Write(options.DrawListPath!);
+                renderer.Recorder = null;
+            }
             painter.Draw(scene, height);
             if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);

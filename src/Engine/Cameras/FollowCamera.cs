@@ -5,7 +5,7 @@ using Korvane.Engine.Tweens;
 namespace Korvane.Engine.Cameras;
 
 /// <summary>
-/// Moves its object (the camera's) after the target at a fixed offset, with a lag that smooths the farmer's
+/// Moves its object (the camera's) after the target at a fixed offset, with a lag that smooths the target's
 /// starts and stops, and optionally keeps a second target in view. It runs after the frame's updates and tweens,
 /// so it sees where everything ended up. Shakes go through <see cref="ShakeRotation"/> and
 /// <see cref="ShakePosition"/>: they are laid on top of the follow, which a plain transform shake could not be,

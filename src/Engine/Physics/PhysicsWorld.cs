@@ -13,7 +13,7 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsService
 {
-    /// <summary>Broad-phase cell edge: about a slime's wander step, so a slime sits in one to four cells.</summary>
+    /// <summary>Broad-phase cell edge: about a small wandering body's step, so such a body sits in one to four cells.</summary>
     private const float CellSize = 10f;
 
     private readonly List<Collider> _colliders = new();

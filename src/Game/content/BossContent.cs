@@ -59,7 +59,7 @@ public static class BossContent
 
     private static GameObject BuildBoss(IslandBase? island, List<GameObject> platforms)
     {
-        var root = new GameObject("SlimeBoss") { Layer = Layers.Boss };
+        var root = new GameObject("SlimeBoss") { Layer = GameLayers.Boss };
         root.Transform.LocalScale = BossScale;
         SlimeBoss boss = root.AddComponent<SlimeBoss>();
         boss._ID = BOSS_KIND;
@@ -86,7 +86,7 @@ public static class BossContent
         var skin = body.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = Mesh.Sphere;
         skin.Material = BossMaterial;
-        skin.Motion = MotionRole.SlimeBody;
+        skin.Motion = GameMotions.SlimeBody;
         boss.mesh = skin;
         foreach (float x in new[] { -0.2f, 0.2f })
             WorldShapes.Piece(body, "Eye", Mesh.Sphere, WorldMaterials.SlimePupil, new Vector3(x, 0.14f, 0.44f), new Vector3(0.14f, 0.2f, 0.1f));

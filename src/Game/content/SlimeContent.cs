@@ -59,7 +59,7 @@ public static class SlimeContent
 
     private static GameObject Body(string name, Material colour, float size)
     {
-        var root = new GameObject(name) { Layer = Layers.Slime };
+        var root = new GameObject(name) { Layer = GameLayers.Slime };
         root.Transform.LocalScale = new Vector3(size, size, size);
         var slime = root.AddComponent<SlimeKor>();
         slime.Move = true;
@@ -77,7 +77,7 @@ public static class SlimeContent
         var skin = body.AddComponent<SkinnedMeshRenderer>();
         skin.Mesh = Mesh.Sphere;
         skin.Material = colour;
-        skin.Motion = MotionRole.SlimeBody;
+        skin.Motion = GameMotions.SlimeBody;
         slime.mesh = skin;
 
         // Glossy dark eyes catch the light as a highlight, so one piece per eye reads as a cute face.

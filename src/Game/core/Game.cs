@@ -88,6 +88,7 @@ public partial class Game : KVBehaviour
                 break;
             case States.Playing:
                 kvManager?.OnGameStarted(dataManager.GetLevel());
+                kvManager?.soundManager?.PlayMusicForLevel(dataManager.GetLevel());
                 HideAllMenus();
                 menuGame?.Display();
                 break;

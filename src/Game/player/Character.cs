@@ -138,8 +138,8 @@ public partial class Character : KVBehaviour
     {
         if (_anim is null) return;
         bool playing = IsPlaying;
-        _anim.SetBool("Moving", playing && _currentState == StateCharacter.Moving);
-        _anim.SetBool("Hunting", playing && _currentState == StateCharacter.Hunting);
+        _anim.SetBool(GameMotions.MOVING, playing && _currentState == StateCharacter.Moving);
+        _anim.SetBool(GameMotions.HUNTING, playing && _currentState == StateCharacter.Hunting);
         _anim.SetFloat("X", playing ? MathUtil.Clamp(_pan.X, -1f, 1f) : 0f);
         _anim.SetFloat("Y", playing ? MathUtil.Clamp(_pan.Y, -1f, 1f) : 0f);
     }

@@ -118,7 +118,9 @@ public class AnalyticsManager : BaseManager
         try
         {
             Directory.CreateDirectory(Application.DataPath);
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using var file = new FileStream(FilePath, options);
             file.Write(_line.WrittenSpan);
             file.WriteByte((byte)'\n');
         }
