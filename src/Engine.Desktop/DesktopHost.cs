@@ -37,6 +37,9 @@ public sealed class DesktopHost
     /// <summary>Average frames per second after the warm-up frames; null for runs too short to measure.</summary>
     public double? AverageFps { get; private set; }
 
+    /// <summary>The wall time of the game's own work in each frame of the last run, drawing left out.</summary>
+    public FrameTimes FrameTimes { get; private set; } = new();
+
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
@@ -110,6 +113,7 @@ public sealed class DesktopHost
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter)
     {
         var loop = new FrameLoop(scene);
+        FrameTimes = loop.Times;
         var pump = new DesktopInput();
         var clock = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
@@ -147,7 +151,13 @@ public sealed class DesktopHost
                 || Application.QuitRequested;
 
             Raylib.BeginDrawing();
+            if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
             renderer.Draw(scene, width, height);
+            if (renderer.Recorder is DrawListRecorder drawList)
+            {
+                drawList.List.Write(options.DrawListPath!);
+                renderer.Recorder = null;
+            }
             painter.Draw(scene, height);
             if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);

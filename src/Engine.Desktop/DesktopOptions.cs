@@ -6,7 +6,8 @@ namespace Korvane.Engine.Desktop;
 /// 90% of the monitor's height in a 9 : 19.5 portrait shape); <paramref name="Uncapped"/> turns off vsync and the
 /// frame cap for measuring; <paramref name="ScreenshotPath"/> receives a PNG of the last frame; <paramref name="Frames"/>
 /// and <paramref name="Seconds"/> (game time) end the run; <paramref name="Recorder"/>, when set, is the sound
-/// output and writes down what the sound device is given.
+/// output and writes down what the sound device is given; <paramref name="DrawListPath"/> receives the 3-D draws of
+/// the last frame, object by object, for a plain raylib loop to replay.
 /// </summary>
 public sealed record DesktopOptions(
     int? Width = null,
@@ -15,7 +16,8 @@ public sealed record DesktopOptions(
     string? ScreenshotPath = null,
     int? Frames = null,
     float? Seconds = null,
-    Korvane.Engine.Audio.RecordingAudioOutput? Recorder = null)
+    Korvane.Engine.Audio.RecordingAudioOutput? Recorder = null,
+    string? DrawListPath = null)
 {
     /// <summary>Frames left out of the average frame rate while caches fill and the driver warms up.</summary>
     public const int WarmUpFrames = 30;

@@ -10,6 +10,8 @@ namespace Korvane.Engine.Desktop;
 /// <summary>Draws every registered particle set as lit balls, one instanced draw call per set.</summary>
 internal sealed class ParticleDrawer : IDisposable
 {
+    private const float Gloss = 0.5f;
+
     private readonly LitShader _shader = new(instanced: true);
     private readonly GpuMeshCache _meshes;
 
@@ -25,7 +27,7 @@ internal sealed class ParticleDrawer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = white; }
-        _shader.SetMaterial(Vector2.One, Vector2.Zero, 0.5f);
+        _shader.SetMaterial(Vector2.One, Vector2.Zero, Gloss);
     }
 
     public int DrawCalls { get; private set; }
@@ -33,7 +35,7 @@ internal sealed class ParticleDrawer : IDisposable
     public void SetFrame(Vector3 lightDirection, Color light, Color ambient, Vector3 eye, Color fog, Vector2 fogRange) =>
         _shader.SetFrame(lightDirection, light, ambient, eye, fog, fogRange);
 
-    public void Draw(IReadOnlyList<IParticleRenderSource> sources)
+    public void Draw(IReadOnlyList<IParticleRenderSource> sources, DrawListRecorder? recorder)
     {
         DrawCalls = 0;
         Raylib_cs.Mesh ball = _meshes.Get(_ball);
@@ -51,6 +53,7 @@ internal sealed class ParticleDrawer : IDisposable
                 // A transparent particle is an empty slot (slot layouts hide their unused slots that way).
                 if (p.Color.A == 0 || p.Size <= 0f) continue;
                 Vector3 at = GlSpace.Point(p.Position);
+                recorder?.AddParticle(_ball, at, p.Color, p.Size, Gloss);
                 // Raylib wants column-major matrices: the transpose of ours. The colour sits in the row GL never reads as a transform.
                 _instances[drawn++] = new Matrix4x4(
                     p.Size, 0, 0, at.X,

@@ -7,9 +7,12 @@ namespace Gloopstead;
 /// <summary>The one-line JSON object printed when a run ends because of --frames or --seconds.</summary>
 public sealed record RunSummary(int Frames, float Seconds, float? Fps, GameReport Game, int Errors, int Exceptions)
 {
+    /// <summary>What the run measured, written after the game's figures: frame times, the longest save.</summary>
+    public IReadOnlyList<SummaryFigure> Measures { get; init; } = [];
+
     /// <summary>
-    /// Figures written after the counters, in this order: those of the test tools (with --check-invariants: broken
-    /// rules seen, the longest game time without progress, when the map was cleared) and any a run measures.
+    /// The test tools' figures, written after the error counts (with --check-invariants: broken rules seen, the
+    /// longest game time without progress, when the map was cleared).
     /// </summary>
     public IReadOnlyList<SummaryFigure> Figures { get; init; } = [];
 
@@ -27,10 +30,15 @@ public sealed record RunSummary(int Frames, float Seconds, float? Fps, GameRepor
             .Number("deposited", Game.Deposited)
             .Number("upgrades", Game.Upgrades)
             .Number("vacuumLevel", Game.VacuumLevel)
-            .Number("capacity", Game.Capacity)
-            .Number("errors", Errors)
-            .Number("exceptions", Exceptions);
-        foreach (SummaryFigure figure in Figures) line.Number(figure.Name, Math.Round(figure.Value, figure.Decimals));
+            .Number("capacity", Game.Capacity);
+        Write(line, Measures);
+        line.Number("errors", Errors).Number("exceptions", Exceptions);
+        Write(line, Figures);
         return line.EndText();
+    }
+
+    private static void Write(JsonLineWriter line, IReadOnlyList<SummaryFigure> figures)
+    {
+        foreach (SummaryFigure figure in figures) line.Number(figure.Name, Math.Round(figure.Value, figure.Decimals));
     }
 }

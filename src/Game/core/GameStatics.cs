@@ -26,6 +26,7 @@ public static class GameStatics
         GamePool.Instance = null;
         CaptureCounters.Reset();
         ShopCounters.Reset();
+        SaveCounters.Reset();
     }
 
     /// <summary>Resets the engine's state and then the game's.</summary>
