@@ -121,7 +121,8 @@ public sealed class DesktopHost
             if (options.Frames is int limit && FramesRun >= limit) break;
             if (options.Seconds is float seconds && Time.Elapsed - startElapsed >= seconds - 1e-4f) break;
 
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.Width = width;
             Screen.Height = height;
 
@@ -132,7 +133,8 @@ public sealed class DesktopHost
                 if (!focused) input?.ReleaseAll();
                 scene.SendPause(!focused);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            // A borderless window over the whole monitor: no video-mode switch, and the layout sees the monitor's size.
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (input is not null) pump.Pump(input, height);
 
@@ -169,8 +171,8 @@ public sealed class DesktopHost
         {
             // The user closed the window: draw the final state once more for the picture.
             Raylib.BeginDrawing();
-            renderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            painter.Draw(scene, Raylib.GetScreenHeight());
+            renderer.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            painter.Draw(scene, Raylib.GetRenderHeight());
             screenshotTaken = Save(late);
             Raylib.EndDrawing();
         }
