@@ -7,6 +7,14 @@ namespace Gloopstead;
 /// <summary>The one-line JSON object printed when a run ends because of --frames or --seconds.</summary>
 public sealed record RunSummary(int Frames, float Seconds, float? Fps, GameReport Game, int Errors, int Exceptions)
 {
+    /// <summary>The game's own work per frame (median, 99th percentile, longest), without the bot and without drawing.</summary>
+    public double FrameMsP50 { get; init; }
+    public double FrameMsP99 { get; init; }
+    public double FrameMsMax { get; init; }
+
+    /// <summary>The longest time one save held the main thread.</summary>
+    public double SaveMsMax { get; init; }
+
     /// <summary>
     /// Only with --check-invariants: broken rules seen, the longest game time without progress, and when the farmer
     /// had cleared the last island of the map (absent until it has).
@@ -33,6 +41,10 @@ public sealed record RunSummary(int Frames, float Seconds, float? Fps, GameRepor
             w.WriteNumber("upgrades", Game.Upgrades);
             w.WriteNumber("vacuumLevel", Game.VacuumLevel);
             w.WriteNumber("capacity", Game.Capacity);
+            w.WriteNumber("frameMsP50", Math.Round(FrameMsP50, 3));
+            w.WriteNumber("frameMsP99", Math.Round(FrameMsP99, 3));
+            w.WriteNumber("frameMsMax", Math.Round(FrameMsMax, 3));
+            w.WriteNumber("saveMsMax", Math.Round(SaveMsMax, 3));
             w.WriteNumber("errors", Errors);
             w.WriteNumber("exceptions", Exceptions);
             if (InvariantFailures is int failures) w.WriteNumber("invariantFailures", failures);
