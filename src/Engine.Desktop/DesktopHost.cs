@@ -37,6 +37,9 @@ public sealed class DesktopHost
     /// <summary>Average frames per second after the warm-up frames; null for runs too short to measure.</summary>
     public double? AverageFps { get; private set; }
 
+    /// <summary>The wall time of the game's own work in each frame of the last run, drawing left out.</summary>
+    public FrameTimes FrameTimes { get; private set; } = new();
+
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
@@ -112,6 +115,7 @@ public sealed class DesktopHost
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter)
     {
         var loop = new FrameLoop(scene);
+        FrameTimes = loop.Times;
         var pump = new DesktopInput();
         var clock = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
