@@ -84,6 +84,7 @@ public sealed class DesktopHost
         if (options.Recorder is not null) Audio.Output = options.Recorder;
         else if (audio is not null) Audio.Output = audio;
         Application.IsHeadless = false;
+        Haptics.Haptics.Rumble = new GamepadRumble();
         // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
         InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
 
@@ -106,6 +107,7 @@ public sealed class DesktopHost
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
+            Haptics.Haptics.Rumble = null;
             if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
