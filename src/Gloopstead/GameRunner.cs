@@ -121,14 +121,15 @@ public sealed class GameRunner
         InputSystem.Install(scene);
         scene.Build(roots);
         // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
-        if (recorder is not null && _options.Headless)
-            foreach (AudioClip clip in Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS)) clip.WaitUntilReady();
+        if (recorder is not null && _options.Headless) ReadyMusic();
 
         var hooks = new List<Action>();
         if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
         if (monitor is not null) hooks.Add(monitor.Check);
 
-        int code = _options.Headless ? RunHeadless(scene, hooks, out int frames, out float? fps) : RunWindow(scene, hooks, out frames, out fps);
+        int code = _options.Headless
+            ? RunHeadless(scene, hooks, out int frames, out float? fps, out FrameTimes times)
+            : RunWindow(scene, hooks, out frames, out fps, out times);
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         scene.Quit();
@@ -140,11 +141,18 @@ public sealed class GameRunner
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received)
         {
+            var figures = new List<SummaryFigure>();
+            monitor?.AddFigures(figures);
             var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
             {
-                InvariantFailures = monitor?.Failures,
-                LongestIdleSeconds = monitor?.LongestIdleSeconds,
-                MapFinishedSeconds = monitor?.MapFinishedSeconds,
+                Measures =
+                [
+                    new SummaryFigure("frameMsP50", times.PercentileMs(0.50), 3),
+                    new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
+                    new SummaryFigure("frameMsMax", times.MaxMs, 3),
+                    new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
+                ],
+                Figures = figures,
             };
             _out.WriteLine(summary.ToJson());
         }
@@ -159,16 +167,17 @@ public sealed class GameRunner
     private static string UnwritableFolder(string dataDir, string reason) =>
         $"The data folder '{dataDir}' cannot be written ({reason.TrimEnd('.')}): make it writable, or pass --data-dir with a folder you can write to.";
 
-    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var host = new HeadlessHost(scene);
         foreach (Action hook in hooks) host.FrameEnded += hook;
         frames = host.Run(_options.Frames, _options.Seconds);
         fps = null;
+        times = host.Loop.Times;
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
@@ -177,17 +186,20 @@ public sealed class GameRunner
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
+        times = window.FrameTimes;
         return code;
+    }
+
+    private static void ReadyMusic()
+    {
+        AudioClip[] musics = Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS);
+        foreach (AudioClip clip in musics) clip.Prepare();
+        foreach (AudioClip clip in musics) clip.WaitUntilReady();
     }
 
     private void ResetEngine(string dataDir)
     {
-        Time.Reset();
-        Log.Reset();
-        ScriptErrors.Reset();
-        CaptureCounters.Reset();
-        ShopCounters.Reset();
-        Application.Reset();
+        GameStatics.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
     }
