@@ -50,6 +50,7 @@ public partial class Game
             dataManager.NextLevel();
             kvManager?.OnGameStarted(dataManager.GetLevel());
         });
+        kvManager?.soundManager?.PlayMusicForLevel(dataManager.GetLevel());
     }
 
     /// <summary>Moves the current island one step along its path, counting it as a finished level.</summary>
