@@ -38,6 +38,9 @@ public sealed class DesktopHost
     /// <summary>Average frames per second after the warm-up frames; null for runs too short to measure.</summary>
     public double? AverageFps { get; private set; }
 
+    /// <summary>The wall time of the game's own work in each frame of the last run, drawing left out.</summary>
+    public FrameTimes FrameTimes { get; private set; } = new();
+
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
@@ -72,7 +75,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Width is null || options.Height is null) FitToMonitor();
+        DesktopWindowPlacement placement = DesktopWindowPlacement.Apply(options.Width, options.Height, AspectRatio);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
@@ -82,6 +85,7 @@ public sealed class DesktopHost
         if (options.Recorder is not null) Audio.Output = options.Recorder;
         else if (audio is not null) Audio.Output = audio;
         Application.IsHeadless = false;
+        Haptics.Haptics.Rumble = new GamepadRumble();
         // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
         InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
 
@@ -95,7 +99,9 @@ public sealed class DesktopHost
             string gl = GlInfo.Renderer();
             bool software = GlInfo.IsSoftware(gl);
             Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}{(software ? "; software, so the view's scale follows the frame time" : "")}");
-            return Loop(scene, options, input, renderer, painter, view, new RenderScaleChooser(software));
+            int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));
+            placement.Remember();
+            return code;
         }
         catch (Exception e) when (e is InvalidOperationException or FileNotFoundException)
         {
@@ -107,6 +113,7 @@ public sealed class DesktopHost
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
+            Haptics.Haptics.Rumble = null;
             if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -114,9 +121,10 @@ public sealed class DesktopHost
     }
 
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
-        ViewTarget view, RenderScaleChooser chooser)
+        DesktopWindowPlacement placement, ViewTarget view, RenderScaleChooser chooser)
     {
         var loop = new FrameLoop(scene);
+        FrameTimes = loop.Times;
         var pump = new DesktopInput();
         var clock = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
@@ -130,7 +138,8 @@ public sealed class DesktopHost
             if (options.Frames is int limit && FramesRun >= limit) break;
             if (options.Seconds is float seconds && Time.Elapsed - startElapsed >= seconds - 1e-4f) break;
 
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.Width = width;
             Screen.Height = height;
 
@@ -142,6 +151,7 @@ public sealed class DesktopHost
                 scene.SendPause(!focused);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            placement.Follow();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (input is not null) pump.Pump(input, height);
 
@@ -181,8 +191,8 @@ public sealed class DesktopHost
         {
             // The user closed the window: draw the final state once more for the picture.
             Raylib.BeginDrawing();
-            DrawView(scene, renderer, view, chooser, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            painter.Draw(scene, Raylib.GetScreenHeight());
+            DrawView(scene, renderer, view, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            painter.Draw(scene, Raylib.GetRenderHeight());
             screenshotTaken = Save(late);
             Raylib.EndDrawing();
         }
@@ -216,18 +226,6 @@ public sealed class DesktopHost
         if (saved) Log.Info($"Screenshot saved to {full}");
         else Log.Warning($"The screenshot could not be written to {full}");
         return saved;
-    }
-
-    private static void FitToMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorHeight = Raylib.GetMonitorHeight(monitor);
-        int monitorWidth = Raylib.GetMonitorWidth(monitor);
-        if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        int height = (int)(monitorHeight * 0.9f);
-        int width = (int)MathF.Round(height * AspectRatio);
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
 
     private int Fail(int code, string message)

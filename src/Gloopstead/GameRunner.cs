@@ -1,5 +1,3 @@
-using Gloopstead.Autoplay;
-using Gloopstead.Soak;
 using Korvane;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
@@ -27,6 +25,7 @@ public sealed class GameRunner
     private readonly LaunchOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private IRunTools? _tools;
 
     public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -38,6 +37,11 @@ public sealed class GameRunner
     /// <summary>Runs the game to its end; the exit code says how it ended.</summary>
     public int Run()
     {
+        if (!RunToolsLoader.TryLoad(_options.Autoplay, _options.CheckInvariants, out _tools))
+        {
+            _err.WriteLine(RunToolsLoader.Missing);
+            return Program.ExitUsage;
+        }
         using var signals = new QuitSignals();
         string dataDir = DataFolder.Resolve(_options.DataDir);
         ResetEngine(dataDir);
@@ -100,9 +104,7 @@ public sealed class GameRunner
     private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder)
     {
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
-        WatchedSettingsStore? watched = _options.CheckInvariants ? new WatchedSettingsStore(store, SaveKey) : null;
-        SettingsStore.Current = watched ?? (ISettingsStore)store;
-        InvariantMonitor? monitor = watched is null ? null : new InvariantMonitor(watched);
+        SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
         Korvane.Engine.Device.Device.ProbeNetwork();
 
         GameObject[] roots;
@@ -122,14 +124,15 @@ public sealed class GameRunner
         scene.Build(roots);
         if (_options.RenderScale is float scale) Screen.RenderScale = scale;
         // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
-        if (recorder is not null && _options.Headless)
-            foreach (AudioClip clip in Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS)) clip.WaitUntilReady();
+        if (recorder is not null && _options.Headless) ReadyMusic();
 
         var hooks = new List<Action>();
-        if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
-        if (monitor is not null) hooks.Add(monitor.Check);
+        _tools?.Attach(scene);
+        if (_tools is not null) hooks.Add(_tools.FrameEnded);
 
-        int code = _options.Headless ? RunHeadless(scene, hooks, out int frames, out float? fps) : RunWindow(scene, hooks, out frames, out fps);
+        int code = _options.Headless
+            ? RunHeadless(scene, hooks, out int frames, out float? fps, out FrameTimes times)
+            : RunWindow(scene, hooks, out frames, out fps, out times);
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         scene.Quit();
@@ -141,11 +144,18 @@ public sealed class GameRunner
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received)
         {
+            var figures = new List<SummaryFigure>();
+            _tools?.AddFigures(figures);
             var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
             {
-                InvariantFailures = monitor?.Failures,
-                LongestIdleSeconds = monitor?.LongestIdleSeconds,
-                MapFinishedSeconds = monitor?.MapFinishedSeconds,
+                Measures =
+                [
+                    new SummaryFigure("frameMsP50", times.PercentileMs(0.50), 3),
+                    new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
+                    new SummaryFigure("frameMsMax", times.MaxMs, 3),
+                    new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
+                ],
+                Figures = figures,
             };
             _out.WriteLine(summary.ToJson());
         }
@@ -160,16 +170,17 @@ public sealed class GameRunner
     private static string UnwritableFolder(string dataDir, string reason) =>
         $"The data folder '{dataDir}' cannot be written ({reason.TrimEnd('.')}): make it writable, or pass --data-dir with a folder you can write to.";
 
-    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var host = new HeadlessHost(scene);
         foreach (Action hook in hooks) host.FrameEnded += hook;
         frames = host.Run(_options.Frames, _options.Seconds);
         fps = null;
+        times = host.Loop.Times;
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
@@ -178,17 +189,20 @@ public sealed class GameRunner
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
+        times = window.FrameTimes;
         return code;
+    }
+
+    private static void ReadyMusic()
+    {
+        AudioClip[] musics = Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS);
+        foreach (AudioClip clip in musics) clip.Prepare();
+        foreach (AudioClip clip in musics) clip.WaitUntilReady();
     }
 
     private void ResetEngine(string dataDir)
     {
-        Time.Reset();
-        Log.Reset();
-        ScriptErrors.Reset();
-        CaptureCounters.Reset();
-        ShopCounters.Reset();
-        Application.Reset();
+        GameStatics.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
     }

@@ -22,7 +22,8 @@ internal static class AdCardView
     public static (UiText Countdown, UiImage Ring) Build(AdCard card, AdCreative creative)
     {
         GameObject root = card.GameObject;
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
 
         UiImage backdrop = Image(root.Transform, "Backdrop", UiSprite.Rectangle, Backdrop);
         backdrop.BlocksInput = true;
@@ -56,7 +57,10 @@ internal static class AdCardView
         Rect(close).Anchored(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(150f, -170f), new Vector2(190f, 190f));
         UiImage cross = Image(close.Transform, "Cross", UiSprite.Close, Light);
         Rect(cross).Stretched(45f);
-        close.GameObject.AddComponent<UiButton>().OnClick.AddListener(card.Close);
+        UiButton closeButton = close.GameObject.AddComponent<UiButton>();
+        closeButton.OnClick.AddListener(card.Close);
+        // A gamepad's confirm closes the card; the product behind it is only ever tapped on purpose.
+        canvas.DefaultFocus = () => closeButton;
 
         return (countdown, ring);
     }

@@ -9,7 +9,8 @@ namespace Korvane;
 /// </summary>
 public static class MusicSynth
 {
-    public const int SAMPLE_RATE = 44100;
+    /// <summary>Half the output's rate: the music is soft and holds little above 5 kHz, and it renders twice as fast.</summary>
+    public const int SAMPLE_RATE = 22050;
 
     /// <summary>The loudest sample of a rendered piece; the players' volume then sets it well below the effects.</summary>
     private const float PEAK = 0.6f;
@@ -78,6 +79,29 @@ public static class MusicSynth
         }
     }
 
+    private const int TABLE_SIZE = 4096;
+
+    /// <summary>One cycle of a sine, with one extra entry so that interpolation never wraps.</summary>
+    private static readonly float[] SineTable = BuildSineTable();
+
+    private static float[] BuildSineTable()
+    {
+        var table = new float[TABLE_SIZE + 1];
+        for (int i = 0; i <= TABLE_SIZE; i++) table[i] = MathF.Sin(TWO_PI * i / TABLE_SIZE);
+        return table;
+    }
+
+    /// <summary>The sine of a phase given in cycles (any real number), from the table: far cheaper than MathF.Sin.</summary>
+    private static float Sine(float cycles)
+    {
+        float fraction = cycles - (int)cycles;
+        if (fraction < 0f) fraction += 1f;
+        float x = fraction * TABLE_SIZE;
+        int i = (int)x;
+        float f = x - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
+
     private static int Seconds(float seconds) => (int)MathF.Round(seconds * SAMPLE_RATE);
 
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
@@ -98,15 +122,29 @@ public static class MusicSynth
         int count = Seconds(length + release);
         float l = 0.5f - 0.5f * pan, r = 0.5f + 0.5f * pan;
         float level = pad ? 0.085f : 0.1f;
+        float step = hz / SAMPLE_RATE;
+        float decay = 1f, decayStep = Fall(1.4f);
+        float shimmer = 1.3f / TWO_PI, shimmerStep = Fall(0.3f);
+        float a = 0f, b = 0f, c = 0f;
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / SAMPLE_RATE;
-            float env = pad ? Swell(t, length, 0.35f, release) : Pluck(t, length, 0.004f, 1.4f, release);
-            float phase = TWO_PI * hz * t;
-            float v = pad
-                ? MathF.Sin(phase * 1.0015f) + MathF.Sin(phase * 0.9985f) + 0.2f * MathF.Sin(3f * phase)
-                : MathF.Sin(phase + 1.3f * MathF.Exp(-t / 0.3f) * MathF.Sin(phase));
-            v *= env * level;
+            float v;
+            if (pad)
+            {
+                v = Swell(t, length, 0.35f, release) * (Sine(a) + Sine(b) + 0.2f * Sine(c));
+                a = Wrap(a + step * 1.0015f);
+                b = Wrap(b + step * 0.9985f);
+                c = Wrap(c + step * 3f);
+            }
+            else
+            {
+                v = Strike(t, length, 0.004f, release) * decay * Sine(a + shimmer * Sine(a));
+                a = Wrap(a + step);
+                decay *= decayStep;
+                shimmer *= shimmerStep;
+            }
+            v *= level;
             Add(left, start + i, v * l);
             Add(right, start + i, v * r);
         }
@@ -116,12 +154,18 @@ public static class MusicSynth
     private static void Bass(float[] left, float[] right, int start, float length, float hz)
     {
         int count = Seconds(length + 0.08f);
+        float step = hz / SAMPLE_RATE;
+        float decay = 1f, decayStep = Fall(0.6f);
+        float thump = 1f, thumpStep = Fall(0.15f);
+        float phase = 0f;
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / SAMPLE_RATE;
-            float env = Pluck(t, length, 0.006f, 0.6f, 0.08f) * (0.55f + 0.45f * MathF.Exp(-t / 0.15f));
-            float phase = TWO_PI * hz * t;
-            float v = 0.3f * env * (MathF.Sin(phase) + 0.3f * MathF.Sin(2f * phase));
+            float env = Strike(t, length, 0.006f, 0.08f) * decay * (0.55f + 0.45f * thump);
+            float v = 0.3f * env * (Sine(phase) + 0.3f * Sine(2f * phase));
+            phase = Wrap(phase + step);
+            decay *= decayStep;
+            thump *= thumpStep;
             Add(left, start + i, v);
             Add(right, start + i, v);
         }
@@ -133,16 +177,27 @@ public static class MusicSynth
         bool calm = style == MusicScore.Style.Calm;
         float release = calm ? 0.15f : 0.35f;
         int count = Seconds(length + release);
+        float step = hz / SAMPLE_RATE;
+        float decay = 1f, decayStep = Fall(0.7f);
+        float glass = 0.3f, glassStep = Fall(0.04f);
         float phase = 0f;
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / SAMPLE_RATE;
-            float vibrato = calm ? 1f + 0.004f * MathF.Min(1f, t / 0.4f) * MathF.Sin(TWO_PI * 5f * t) : 1f;
-            phase += TWO_PI * hz * vibrato / SAMPLE_RATE;
-            if (phase > TWO_PI) phase -= TWO_PI;
-            float v = calm
-                ? Swell(t, length, 0.04f, release) * (MathF.Sin(phase) + 0.12f * MathF.Sin(2f * phase))
-                : Pluck(t, length, 0.002f, 0.7f, release) * (MathF.Sin(phase) + 0.3f * MathF.Exp(-t / 0.04f) * MathF.Sin(4f * phase));
+            float v;
+            if (calm)
+            {
+                float vibrato = 1f + 0.004f * MathF.Min(1f, t / 0.4f) * Sine(5f * t);
+                v = Swell(t, length, 0.04f, release) * (Sine(phase) + 0.12f * Sine(2f * phase));
+                phase = Wrap(phase + step * vibrato);
+            }
+            else
+            {
+                v = Strike(t, length, 0.002f, release) * decay * (Sine(phase) + glass * Sine(4f * phase));
+                phase = Wrap(phase + step);
+                decay *= decayStep;
+                glass *= glassStep;
+            }
             v *= 0.2f;
             Add(left, start + i, v * 0.45f);
             Add(right, start + i, v * 0.55f);
@@ -153,11 +208,14 @@ public static class MusicSynth
     {
         int count = Seconds(0.3f);
         float phase = 0f;
+        float body = 0.32f * velocity, bodyStep = Fall(0.12f);
+        float sweep = 90f, sweepStep = Fall(0.03f);
         for (int i = 0; i < count; i++)
         {
-            float t = (float)i / SAMPLE_RATE;
-            phase += TWO_PI * (48f + 90f * MathF.Exp(-t / 0.03f)) / SAMPLE_RATE;
-            float v = 0.32f * velocity * MathF.Exp(-t / 0.12f) * MathF.Sin(phase);
+            float v = body * Sine(phase);
+            phase = Wrap(phase + (48f + sweep) / SAMPLE_RATE);
+            body *= bodyStep;
+            sweep *= sweepStep;
             Add(left, start + i, v);
             Add(right, start + i, v);
         }
@@ -167,13 +225,16 @@ public static class MusicSynth
     private static void Snare(float[] left, float[] right, int start, float velocity, Noise noise)
     {
         int count = Seconds(0.22f);
-        float low = 0f;
+        float low = 0f, phase = 0f;
+        float rattle = 0.16f * velocity, rattleStep = Fall(0.06f);
+        float tone = 0.05f * velocity, toneStep = Fall(0.04f);
         for (int i = 0; i < count; i++)
         {
-            float t = (float)i / SAMPLE_RATE;
-            float white = noise.Next();
-            low += 0.35f * (white - low);
-            float v = velocity * (0.1f * MathF.Exp(-t / 0.06f) * low + 0.05f * MathF.Exp(-t / 0.04f) * MathF.Sin(TWO_PI * 185f * t));
+            low += 0.35f * (noise.Next() - low);
+            float v = rattle * low + tone * Sine(phase);
+            phase = Wrap(phase + 185f / SAMPLE_RATE);
+            rattle *= rattleStep;
+            tone *= toneStep;
             Add(left, start + i, v * 0.55f);
             Add(right, start + i, v * 0.45f);
         }
@@ -183,13 +244,13 @@ public static class MusicSynth
     {
         int count = Seconds(0.05f);
         float previous = 0f;
+        float level = 0.07f * velocity, fall = Fall(0.012f);
         for (int i = 0; i < count; i++)
         {
-            float t = (float)i / SAMPLE_RATE;
             float white = noise.Next();
-            float high = white - previous;
+            float v = level * (white - previous);
             previous = white;
-            float v = 0.025f * velocity * MathF.Exp(-t / 0.012f) * high;
+            level *= fall;
             Add(left, start + i, v * 0.6f);
             Add(right, start + i, v * 0.4f);
         }
@@ -213,10 +274,15 @@ public static class MusicSynth
         }
     }
 
-    /// <summary>A struck note: a quick attack, an exponential decay while held, and a fade after release.</summary>
-    private static float Pluck(float t, float length, float attack, float decay, float release)
+    /// <summary>The per-sample factor of an exponential fall with the time constant <paramref name="seconds"/>.</summary>
+    private static float Fall(float seconds) => MathF.Exp(-1f / (seconds * SAMPLE_RATE));
+
+    private static float Wrap(float cycles) => cycles >= 1f ? cycles - 1f : cycles;
+
+    /// <summary>A struck note's attack and release; the fall while it is held is the caller's.</summary>
+    private static float Strike(float t, float length, float attack, float release)
     {
-        float env = MathF.Min(1f, t / attack) * MathF.Exp(-t / decay);
+        float env = MathF.Min(1f, t / attack);
         if (t > length) env *= MathF.Max(0f, 1f - (t - length) / release);
         return env;
     }

@@ -128,15 +128,19 @@ public static class ShopContent
 
     /// <summary>
     /// Fits a shop station built by the islands with its component and a camera that frames the stall from the
-    /// front and above, shown only while the station's menu is open.
+    /// front and above, shown only while the station's menu is open. The menu panel covers the middle of the
+    /// screen, so the camera stands far back and looks level: the stall and the farmer on its pad sit in the
+    /// band below the panel, the island and the sky above it. Its depth puts it over the follow camera.
     /// </summary>
     public static StructShop EquipStation(GameObject station)
     {
         StructShop shop = station.AddComponent<StructShop>();
         shop.Trigger = station;
-        GameObject cam = WorldShapes.Empty(station, "ShopCam", new Vector3(0f, 7f, -7f));
-        cam.Transform.LookAt(station.Transform.Position + new Vector3(0f, 1.5f, 3.5f));
-        cam.AddComponent<Camera>().FieldOfView = 50f;
+        GameObject cam = WorldShapes.Empty(station, "ShopCam", new Vector3(0f, 9f, -22f));
+        cam.Transform.LookAt(station.Transform.Position + new Vector3(0f, 10f, 0f));
+        Camera view = cam.AddComponent<Camera>();
+        view.FieldOfView = 50f;
+        view.Depth = 1f;
         cam.SetActive(false);
         shop.Cam = cam;
         return shop;

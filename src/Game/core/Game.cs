@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Korvane.Engine.Cameras;
 using Korvane.Engine.Core;
@@ -159,6 +160,7 @@ public partial class Game : KVBehaviour
     /// <summary>Gathers the whole game into a new record and hands it to the save store.</summary>
     public void Save()
     {
+        long started = Stopwatch.GetTimestamp();
         SaveIsland();
         var record = new DataGloopstead();
         Vector3 islandPosition = CurrentIsland!.Transform.Position;
@@ -172,6 +174,7 @@ public partial class Game : KVBehaviour
         record.BankAccount = Bank.instance?.CurrentCoins ?? 0;
         record.VisitedIsland = _visitedIsland;
         dataManager.SaveIntoPlayerPref(record);
+        SaveCounters.Record(started, Stopwatch.GetTimestamp());
     }
 
     protected override void OnApplicationPause(bool paused)
