@@ -40,11 +40,12 @@ internal sealed class SceneRenderer : IDisposable
 
     // Coarser spheres for spheres that are small on screen. The vertex stage and triangle set-up of a software
     // rasteriser run on one thread, so a pupil a few pixels wide costs as much as a slime's body at full detail.
-    // Each step keeps a silhouette edge under about 6 pixels at the largest size that uses it.
+    // Each step keeps its silhouette within about a pixel of the true circle at the largest size that uses it:
+    // a polygon of n sides strays r (1 - cos(pi / n)) from a circle of radius r.
     private readonly Mesh _smallSphere = Mesh.Ball(6, 10);
     private readonly Mesh _mediumSphere = Mesh.Ball(9, 16);
-    private const float SmallSpherePixels = 20f;
-    private const float MediumSpherePixels = 36f;
+    private const float SmallSpherePixels = 40f;
+    private const float MediumSpherePixels = 100f;
 
     public SceneRenderer()
     {
