@@ -44,7 +44,9 @@ public class LateGameBenchmarks
     [GlobalSetup(Targets = new[] { nameof(LateFrame), nameof(LatePhysicsStep) })]
     public void SetupLateGame()
     {
-        GameStatics.Reset();
+        Time.Reset();
+        Rng.Seed(1);
+        GameStatics.ClearRegistry();
         var store = new MemorySettingsStore();
         store.SetString(DataManager.GLOOPSTEAD + "1", LateGameSave.Text());
         SettingsStore.Current = store;

@@ -21,7 +21,9 @@ public class StartupBenchmark
     [Benchmark]
     public int StartToFirstFrame()
     {
-        GameStatics.Reset();
+        Time.Reset();
+        Rng.Seed(1);
+        GameStatics.ClearRegistry();
         SettingsStore.Current = new MemorySettingsStore();
         var scene = new Scene("Gloopstead");
         Scene.Active = scene;

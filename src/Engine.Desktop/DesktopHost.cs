@@ -74,7 +74,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Width is null || options.Height is null) FitToMonitor();
+        DesktopWindowPlacement placement = DesktopWindowPlacement.Apply(options.Width, options.Height, AspectRatio);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
@@ -84,6 +84,7 @@ public sealed class DesktopHost
         if (options.Recorder is not null) Audio.Output = options.Recorder;
         else if (audio is not null) Audio.Output = audio;
         Application.IsHeadless = false;
+        Haptics.Haptics.Rumble = new GamepadRumble();
         // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
         InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
 
@@ -93,7 +94,9 @@ public sealed class DesktopHost
         {
             renderer = new SceneRenderer();
             painter = new UiPainter(FontPath);
-            return Loop(scene, options, input, renderer, painter);
+            int code = Loop(scene, options, input, renderer, painter, placement);
+            placement.Remember();
+            return code;
         }
         catch (Exception e) when (e is InvalidOperationException or FileNotFoundException)
         {
@@ -104,13 +107,15 @@ public sealed class DesktopHost
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
+            Haptics.Haptics.Rumble = null;
             if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter)
+    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
+        DesktopWindowPlacement placement)
     {
         var loop = new FrameLoop(scene);
         FrameTimes = loop.Times;
@@ -137,6 +142,7 @@ public sealed class DesktopHost
                 scene.SendPause(!focused);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            placement.Follow();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (input is not null) pump.Pump(input, height);
 
@@ -195,18 +201,6 @@ public sealed class DesktopHost
         if (saved) Log.Info($"Screenshot saved to {full}");
         else Log.Warning($"The screenshot could not be written to {full}");
         return saved;
-    }
-
-    private static void FitToMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorHeight = Raylib.GetMonitorHeight(monitor);
-        int monitorWidth = Raylib.GetMonitorWidth(monitor);
-        if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        int height = (int)(monitorHeight * 0.9f);
-        int width = (int)MathF.Round(height * AspectRatio);
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
 
     private int Fail(int code, string message)

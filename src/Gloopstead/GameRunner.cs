@@ -141,15 +141,18 @@ public sealed class GameRunner
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received)
         {
+            var figures = new List<SummaryFigure>();
+            monitor?.AddFigures(figures);
             var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
             {
-                InvariantFailures = monitor?.Failures,
-                LongestIdleSeconds = monitor?.LongestIdleSeconds,
-                MapFinishedSeconds = monitor?.MapFinishedSeconds,
-                FrameMsP50 = times.PercentileMs(0.50),
-                FrameMsP99 = times.PercentileMs(0.99),
-                FrameMsMax = times.MaxMs,
-                SaveMsMax = SaveCounters.LongestMs,
+                Measures =
+                [
+                    new SummaryFigure("frameMsP50", times.PercentileMs(0.50), 3),
+                    new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
+                    new SummaryFigure("frameMsMax", times.MaxMs, 3),
+                    new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
+                ],
+                Figures = figures,
             };
             _out.WriteLine(summary.ToJson());
         }
@@ -196,13 +199,7 @@ public sealed class GameRunner
 
     private void ResetEngine(string dataDir)
     {
-        Time.Reset();
-        Log.Reset();
-        ScriptErrors.Reset();
-        CaptureCounters.Reset();
-        ShopCounters.Reset();
-        SaveCounters.Reset();
-        Application.Reset();
+        GameStatics.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
     }

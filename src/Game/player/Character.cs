@@ -58,7 +58,10 @@ public partial class Character : KVBehaviour
     /// <summary>The radial gauge that shows how full the bag is.</summary>
     public UiImage? _circleFilled;
 
-    /// <summary>Slimes caught and not yet deposited: those still flying toward the gun plus those in the bag.</summary>
+    /// <summary>
+    /// The bag's fill, not its size (that is <c>currentUp.Capacity</c>): slimes caught and not yet deposited, those
+    /// still flying toward the gun plus those in the bag. The save and the design know it by this name.
+    /// </summary>
     public int currentCapacity;
 
     private Enclosure? _currentEnclosure;

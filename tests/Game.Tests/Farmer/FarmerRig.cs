@@ -19,8 +19,6 @@ public sealed class FarmerRig : IDisposable
     public FarmerRig(int capacity = 10, float strength = 1f)
     {
         Engine = new GameFixture();
-        CaptureCounters.Reset();
-        Bank.instance = null;
         GameObject hub = Hub(_dataDir, ServicesFixture.Config(c => c.AdFillRate = 0f));
         Game = new GameObject("Game").AddComponent<Game>();
         Game.state = Game.States.Playing;
@@ -171,8 +169,6 @@ public sealed class FarmerRig : IDisposable
 
     public void Dispose()
     {
-        CaptureCounters.Reset();
-        Bank.instance = null;
         Engine.Dispose();
         DeleteFolder(_dataDir);
     }
