@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Rendering;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
@@ -74,7 +75,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Width is null || options.Height is null) FitToMonitor();
+        DesktopWindowPlacement placement = DesktopWindowPlacement.Apply(options.Width, options.Height, AspectRatio);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
@@ -90,11 +91,17 @@ public sealed class DesktopHost
 
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
+        var view = new ViewTarget();
         try
         {
             renderer = new SceneRenderer();
             painter = new UiPainter(FontPath);
-            return Loop(scene, options, input, renderer, painter);
+            string gl = GlInfo.Renderer();
+            bool software = GlInfo.IsSoftware(gl);
+            Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}{(software ? "; software, so the view's scale follows the frame time" : "")}");
+            int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));
+            placement.Remember();
+            return code;
         }
         catch (Exception e) when (e is InvalidOperationException or FileNotFoundException)
         {
@@ -102,6 +109,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            view.Dispose();
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
@@ -112,7 +120,8 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter)
+    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
+        DesktopWindowPlacement placement, ViewTarget view, RenderScaleChooser chooser)
     {
         var loop = new FrameLoop(scene);
         FrameTimes = loop.Times;
@@ -121,13 +130,16 @@ public sealed class DesktopHost
         bool focused = Raylib.IsWindowFocused();
         bool screenshotTaken = false;
         float startElapsed = Time.Elapsed;
+        // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
+        bool steady = options.ScreenshotPath is not null && options.Frames is not null;
 
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (options.Frames is int limit && FramesRun >= limit) break;
             if (options.Seconds is float seconds && Time.Elapsed - startElapsed >= seconds - 1e-4f) break;
 
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.Width = width;
             Screen.Height = height;
 
@@ -139,10 +151,12 @@ public sealed class DesktopHost
                 scene.SendPause(!focused);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            placement.Follow();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (input is not null) pump.Pump(input, height);
 
-            float frameTime = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
+            if (FramesRun > 0) chooser.Observe(frameTime, Screen.RenderScale);
             loop.Step(frameTime);
             FrameEnded?.Invoke();
             Audio.Output.Update();
@@ -154,9 +168,11 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
-            renderer.Draw(scene, width, height);
+            DrawView(scene, renderer, view, chooser, width, height);
             if (renderer.Recorder is DrawListRecorder drawList)
             {
+                drawList.List.Width = width;
+                drawList.List.Height = height;
                 drawList.List.Write(options.DrawListPath!);
                 renderer.Recorder = null;
             }
@@ -175,13 +191,26 @@ public sealed class DesktopHost
         {
             // The user closed the window: draw the final state once more for the picture.
             Raylib.BeginDrawing();
-            renderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            painter.Draw(scene, Raylib.GetScreenHeight());
+            DrawView(scene, renderer, view, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            painter.Draw(scene, Raylib.GetRenderHeight());
             screenshotTaken = Save(late);
             Raylib.EndDrawing();
         }
         if (options.ScreenshotPath is not null && !screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>The 3-D view at the scale the player set or the chooser picked.</summary>
+    private static void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
+    {
+        float scale = chooser.Scale(Screen.RenderScale);
+        Screen.AppliedRenderScale = scale;
+        if (view.Begin(width, height, scale))
+        {
+            renderer.Draw(scene, view.Width, view.Height);
+            view.End(width, height);
+        }
+        else renderer.Draw(scene, width, height);
     }
 
     /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>
@@ -197,18 +226,6 @@ public sealed class DesktopHost
         if (saved) Log.Info($"Screenshot saved to {full}");
         else Log.Warning($"The screenshot could not be written to {full}");
         return saved;
-    }
-
-    private static void FitToMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorHeight = Raylib.GetMonitorHeight(monitor);
-        int monitorWidth = Raylib.GetMonitorWidth(monitor);
-        if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        int height = (int)(monitorHeight * 0.9f);
-        int width = (int)MathF.Round(height * AspectRatio);
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
 
     private int Fail(int code, string message)

@@ -2,8 +2,9 @@
 namespace Korvane.Engine.Desktop;
 
 /// <summary>
-/// How the window runs. <paramref name="Width"/> and <paramref name="Height"/> fix the window size (otherwise it is
-/// 90% of the monitor's height in a 9 : 19.5 portrait shape); <paramref name="Uncapped"/> turns off vsync and the
+/// How the window runs. <paramref name="Width"/> and <paramref name="Height"/> fix the window size for this run
+/// (otherwise it is the size, place and full-screen state remembered from the last run, and at the first start 90% of
+/// the monitor's height in a 9 : 19.5 portrait shape); <paramref name="Uncapped"/> turns off vsync and the
 /// frame cap for measuring; <paramref name="ScreenshotPath"/> receives a PNG of the last frame; <paramref name="Frames"/>
 /// and <paramref name="Seconds"/> (game time) end the run; <paramref name="Recorder"/>, when set, is the sound
 /// output and writes down what the sound device is given; <paramref name="DrawListPath"/> receives the 3-D draws of
