@@ -1,29 +1,59 @@
 #!/usr/bin/env bash
-# Render speed under a virtual display (software GL): the bare Raylib loop drawing the smoke scene's meshes, our
-# renderer on the same scene, and the game itself in autoplay, each uncapped for N frames at its default size.
-# Prints one line per mode with its average fps. Needs xvfb-run (apt-get install -y xvfb xauth).
+# Render speed of the game against a bare raylib loop drawing the same frame, under software GL (Mesa llvmpipe).
+# Each game run plays a new game (seed 3, autoplay, uncapped) for N frames and records its last frame's 3-D draws;
+# the bare loop (WindowSmoke --replay) then draws that recorded frame N times, one DrawMesh per object with a
+# per-pixel lit shader of the same look. Sizes 540x1170, 1080x1920 and 1920x1080, interleaved, R rounds. Prints
+# every figure, the game / bare ratio, the medians per size and the machine's load before and after.
+# Without a DISPLAY it runs itself under xvfb-run (apt-get install -y xvfb xauth). Extra options after -- go to the game.
 #
-#   scripts/render-fps.sh [--frames N]
+#   scripts/render-fps.sh [--frames N] [--rounds R] [-- GAME OPTIONS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 frames=300
-[[ "${1:-}" == --frames ]] && frames="$2"
-display=(xvfb-run -a -s "-screen 0 1280x1280x24")
+rounds=3
+while [[ $# -gt 0 ]]; do
+  case "$1" in
+    --frames) frames="$2"; shift 2 ;;
+    --rounds) rounds="$2"; shift 2 ;;
+    --) shift; break ;;
+    *) echo "unknown option $1" >&2; exit 2 ;;
+  esac
+done
+if [[ -z "${DISPLAY:-}" ]]; then
+  exec xvfb-run -a -s "-screen 0 1920x1920x24" "$0" --frames "$frames" --rounds "$rounds" -- "$@"
+fi
 
 dotnet build -c Release tests/WindowSmoke -v quiet -nologo >/dev/null
 dotnet build -c Release src/Gloopstead -v quiet -nologo >/dev/null
 smoke="tests/WindowSmoke/bin/Release/net10.0/WindowSmoke.dll"
-data="$(mktemp -d)"
-trap 'rm -rf "$data"' EXIT
+game="src/Gloopstead/bin/Release/net10.0/Gloopstead.dll"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
 
 fps() { { grep -o '"fps":[0-9.]*' || true; } | tail -n 1 | cut -d: -f2; }
+load() { cut -d' ' -f1-3 /proc/loadavg; }
 
-bare=$("${display[@]}" dotnet "$smoke" --bare --uncapped --frames "$frames" 2>/dev/null | fps)
-engine=$("${display[@]}" dotnet "$smoke" --uncapped --frames "$frames" 2>/dev/null | fps)
-game=$("${display[@]}" dotnet src/Gloopstead/bin/Release/net10.0/Gloopstead.dll --uncapped --autoplay \
-  --frames "$frames" --data-dir "$data" 2>/dev/null | fps)
-
-echo "bare Raylib loop, smoke scene: ${bare:-?} fps"
-echo "our renderer, smoke scene:     ${engine:-?} fps"
-echo "the game, autoplay:            ${game:-?} fps"
+echo "renderer: $(glxinfo -B 2>/dev/null | grep -o 'renderer string: .*' | cut -d' ' -f3- || echo unknown)"
+echo "load before: $(load)   ($(nproc) cores)"
+sizes=(540x1170 1080x1920 1920x1080)
+for round in $(seq 1 "$rounds"); do
+  for size in "${sizes[@]}"; do
+    list="$work/$size.draws"
+    g=$(dotnet "$game" --uncapped --autoplay --seed 3 --frames "$frames" --size "$size" --data-dir "$work/data-$round-$size" \
+      --draw-list "$list" "$@" 2>/dev/null | fps)
+    b=$(dotnet "$smoke" --replay "$list" --frames "$frames" 2>/dev/null | fps)
+    ratio=$(awk -v g="${g:-0}" -v b="${b:-0}" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "?" }')
+    echo "round $round $size: game ${g:-?} fps, bare ${b:-?} fps, ratio $ratio"
+    echo "$size ${g:-0} ${b:-0} $ratio" >>"$work/all"
+  done
+done
+echo "load after: $(load)"
+echo "medians over $rounds rounds:"
+for size in "${sizes[@]}"; do
+  awk -v s="$size" '
+    function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t }
+      return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2 }
+    $1 == s { n++; g[n] = $2; b[n] = $3; r[n] = $4 }
+    END { printf "  %-9s game %.1f fps, bare %.1f fps, ratio %.2f\n", s, median(g, n), median(b, n), median(r, n) }' "$work/all"
+done

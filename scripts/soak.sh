@@ -2,7 +2,8 @@
 # Soak: two hours of game time of the autoplay bot, with every invariant checked each frame, over 20 seeds in
 # parallel. Prints a Markdown table (and writes it with --out FILE): per seed the islands reached, invariant
 # failures, errors, exceptions, the longest stretch without a catch, a deposit or a purchase (clocked until the
-# farmer has cleared the last island of the map: after that there is little left to do), when that was, and the exit code.
+# farmer has cleared the last island of the map: after that there is little left to do), when that was, the game's
+# own work per frame (median, 99th percentile and longest, in ms), the longest save, and the exit code.
 # A seed passes with exit code 0, no failure, no error or exception, island 8 or further and no idle stretch of
 # 300 s or more. The script's exit code is 0 only when every seed passes.
 #
@@ -48,8 +49,8 @@ wall=$(( $(date +%s) - started ))
 
 field() { { grep -o "\"$2\":[^,}]*" <<<"$1" || true; } | head -1 | cut -d: -f2 | tr -d '"'; }
 
-table="| seed | island reached | level | caught | upgrades | vacuum level | invariant failures | errors | exceptions | longest idle (s) | map finished at (s) | exit | result |
-|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|"
+table="| seed | island reached | level | caught | upgrades | vacuum level | invariant failures | errors | exceptions | longest idle (s) | map finished at (s) | frame ms p50 | frame ms p99 | frame ms max | save ms max | exit | result |
+|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|"
 failed=0
 for seed in $(seq 1 "$seeds"); do
   dir="$work/seed-$seed"
@@ -60,6 +61,8 @@ for seed in $(seq 1 "$seeds"); do
   failures=$(field "$summary" invariantFailures); errors=$(field "$summary" errors)
   exceptions=$(field "$summary" exceptions); idle=$(field "$summary" longestIdleSeconds)
   finished=$(field "$summary" mapFinishedSeconds)
+  p50=$(field "$summary" frameMsP50); p99=$(field "$summary" frameMsP99)
+  fmax=$(field "$summary" frameMsMax); smax=$(field "$summary" saveMsMax)
   result=pass
   if [[ "$rc" != 0 || -z "$island" || "$failures" != 0 || "$errors" != 0 || "$exceptions" != 0 || "$island" -lt 8 ]] \
      || awk -v i="${idle:-999}" 'BEGIN { exit !(i >= 300) }'; then
@@ -67,7 +70,7 @@ for seed in $(seq 1 "$seeds"); do
     { echo "--- seed $seed (exit $rc): last lines of stderr and the log"; tail -n 5 "$dir/stderr"; \
       grep -m 5 ERROR "$dir/data/gloopstead.log" 2>/dev/null || true; } >&2
   fi
-  table+=$'\n'"| $seed | ${island:--} | ${level:--} | ${caught:--} | ${upgrades:--} | ${vacuum:--} | ${failures:--} | ${errors:--} | ${exceptions:--} | ${idle:--} | ${finished:--} | $rc | $result |"
+  table+=$'\n'"| $seed | ${island:--} | ${level:--} | ${caught:--} | ${upgrades:--} | ${vacuum:--} | ${failures:--} | ${errors:--} | ${exceptions:--} | ${idle:--} | ${finished:--} | ${p50:--} | ${p99:--} | ${fmax:--} | ${smax:--} | $rc | $result |"
 done
 
 report="Soak of $seeds seeds, $seconds s of game time each, $jobs in parallel: $wall s of wall time, $failed failed.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Korvane;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 
@@ -30,10 +31,10 @@ public class PhysicsStepBenchmark
         for (int i = 0; i < 9; i++)
         {
             var centre = new Vector3(i % 3 * GridStep, 0f, i / 3 * GridStep);
-            AddBox(centre + new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), Layers.Ground, trigger: false);
+            AddBox(centre + new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), GameLayers.Ground, trigger: false);
             AddBox(centre + new Vector3(0f, 0.5f, 15f), new Vector3(30f, 1f, 0.5f), Layers.Default, trigger: false);
             AddBox(centre + new Vector3(0f, 0.5f, -15f), new Vector3(30f, 1f, 0.5f), Layers.Default, trigger: false);
-            AddBox(centre + new Vector3(8f, 0.5f, 8f), new Vector3(6f, 1f, 0.3f), Layers.Enclosure, trigger: false);
+            AddBox(centre + new Vector3(8f, 0.5f, 8f), new Vector3(6f, 1f, 0.3f), GameLayers.Enclosure, trigger: false);
             AddBox(centre, new Vector3(30f, 4f, 30f), Layers.Default, trigger: true);
             AddBox(centre + new Vector3(8f, 1f, 5f), new Vector3(6f, 2f, 6f), Layers.Default, trigger: true);
             triggers += 2;
@@ -44,7 +45,7 @@ public class PhysicsStepBenchmark
         {
             int island = i % 9;
             var home = new Vector3(island % 3 * GridStep, 0.5f, island / 3 * GridStep) + new Vector3((i / 9 % 6 - 2.5f) * 4f, 0f, (i / 54 - 2.5f) * 4f);
-            var slime = new GameObject("Slime") { Layer = Layers.Slime };
+            var slime = new GameObject("Slime") { Layer = GameLayers.Slime };
             slime.Transform.LocalPosition = home;
             slime.AddComponent<SphereCollider>().Radius = 0.5f;
             Rigidbody body = slime.AddComponent<Rigidbody>();

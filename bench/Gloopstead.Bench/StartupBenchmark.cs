@@ -23,16 +23,7 @@ public class StartupBenchmark
     {
         Time.Reset();
         Rng.Seed(1);
-        KVBehaviour.GAME = null;
-        KVBehaviour.DATAMANAGER = null;
-        KVBehaviour.RESOURCESMANAGER = null;
-        KVBehaviour.KVMANAGER = null;
-        KVBehaviour.PLAYER = null;
-        KVBehaviour.CAM = null;
-        Korvane.Tessaline.BaseManager.KVMANAGER = null;
-        Korvane.Tessaline.KVManager.instance = null;
-        Bank.instance = null;
-        MenuShop.instance = null;
+        GameStatics.ClearRegistry();
         SettingsStore.Current = new MemorySettingsStore();
         var scene = new Scene("Gloopstead");
         Scene.Active = scene;

@@ -37,16 +37,23 @@ public sealed class DesktopHost
     /// <summary>Average frames per second after the warm-up frames; null for runs too short to measure.</summary>
     public double? AverageFps { get; private set; }
 
+    /// <summary>The wall time of the game's own work in each frame of the last run, drawing left out.</summary>
+    public FrameTimes FrameTimes { get; private set; } = new();
+
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>False, with a sentence to print, when no window can be opened on this machine.</summary>
+    /// <summary>False, with a sentence to print, when no window can be opened on this machine: no display, or one that does not answer.</summary>
     public static bool TryDetectDisplay(out string error)
     {
         error = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            if (XDisplayProbe.CanOpen(display)) return true;
+        }
+        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         error = NoDisplayMessage;
         return false;
     }
@@ -67,13 +74,17 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Width is null || options.Height is null) FitToMonitor();
+        DesktopWindowPlacement placement = DesktopWindowPlacement.Apply(options.Width, options.Height, AspectRatio);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
         IAudioOutput previousAudio = Audio.Output;
-        if (audio is not null) Audio.Output = audio;
+        IAudioOutput? recorderInner = options.Recorder?.Inner;
+        if (audio is not null && options.Recorder is { } recorder) recorder.Inner = audio;
+        if (options.Recorder is not null) Audio.Output = options.Recorder;
+        else if (audio is not null) Audio.Output = audio;
         Application.IsHeadless = false;
+        Haptics.Haptics.Rumble = new GamepadRumble();
         // A scene without input gets ours; a scene that brought its own input service keeps it and gets no mouse or keys.
         InputSystem? input = scene.Input is null ? InputSystem.Install(scene) : scene.Input as InputSystem;
 
@@ -83,7 +94,9 @@ public sealed class DesktopHost
         {
             renderer = new SceneRenderer();
             painter = new UiPainter(FontPath);
-            return Loop(scene, options, input, renderer, painter);
+            int code = Loop(scene, options, input, renderer, painter, placement);
+            placement.Remember();
+            return code;
         }
         catch (Exception e) when (e is InvalidOperationException or FileNotFoundException)
         {
@@ -94,14 +107,18 @@ public sealed class DesktopHost
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
+            Haptics.Haptics.Rumble = null;
+            if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter)
+    private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
+        DesktopWindowPlacement placement)
     {
         var loop = new FrameLoop(scene);
+        FrameTimes = loop.Times;
         var pump = new DesktopInput();
         var clock = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
@@ -125,6 +142,7 @@ public sealed class DesktopHost
                 scene.SendPause(!focused);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            placement.Follow();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (input is not null) pump.Pump(input, height);
 
@@ -139,7 +157,13 @@ public sealed class DesktopHost
                 || Application.QuitRequested;
 
             Raylib.BeginDrawing();
+            if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
             renderer.Draw(scene, width, height);
+            if (renderer.Recorder is DrawListRecorder drawList)
+            {
+                drawList.List.Write(options.DrawListPath!);
+                renderer.Recorder = null;
+            }
             painter.Draw(scene, height);
             if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);
@@ -177,18 +201,6 @@ public sealed class DesktopHost
         if (saved) Log.Info($"Screenshot saved to {full}");
         else Log.Warning($"The screenshot could not be written to {full}");
         return saved;
-    }
-
-    private static void FitToMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorHeight = Raylib.GetMonitorHeight(monitor);
-        int monitorWidth = Raylib.GetMonitorWidth(monitor);
-        if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        int height = (int)(monitorHeight * 0.9f);
-        int width = (int)MathF.Round(height * AspectRatio);
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
     }
 
     private int Fail(int code, string message)

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
 
-/// <summary>Reads the window's mouse and keyboard once per frame and feeds them to the scene's input system.</summary>
+/// <summary>Reads the window's mouse, keyboard and gamepad once per frame and feeds them to the scene's input system.</summary>
 internal sealed class DesktopInput
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap =
@@ -30,5 +30,6 @@ internal sealed class DesktopInput
             if (Raylib.IsKeyPressed(from)) input.KeyDown(to);
             if (Raylib.IsKeyReleased(from)) input.KeyUp(to);
         }
+        input.SetGamepad(DesktopGamepad.Read());
     }
 }

@@ -2,10 +2,13 @@
 namespace Korvane.Engine.Desktop;
 
 /// <summary>
-/// How the window runs. <paramref name="Width"/> and <paramref name="Height"/> fix the window size (otherwise it is
-/// 90% of the monitor's height in a 9 : 19.5 portrait shape); <paramref name="Uncapped"/> turns off vsync and the
+/// How the window runs. <paramref name="Width"/> and <paramref name="Height"/> fix the window size for this run
+/// (otherwise it is the size, place and full-screen state remembered from the last run, and at the first start 90% of
+/// the monitor's height in a 9 : 19.5 portrait shape); <paramref name="Uncapped"/> turns off vsync and the
 /// frame cap for measuring; <paramref name="ScreenshotPath"/> receives a PNG of the last frame; <paramref name="Frames"/>
-/// and <paramref name="Seconds"/> (game time) end the run.
+/// and <paramref name="Seconds"/> (game time) end the run; <paramref name="Recorder"/>, when set, is the sound
+/// output and writes down what the sound device is given; <paramref name="DrawListPath"/> receives the 3-D draws of
+/// the last frame, object by object, for a plain raylib loop to replay.
 /// </summary>
 public sealed record DesktopOptions(
     int? Width = null,
@@ -13,7 +16,9 @@ public sealed record DesktopOptions(
     bool Uncapped = false,
     string? ScreenshotPath = null,
     int? Frames = null,
-    float? Seconds = null)
+    float? Seconds = null,
+    Korvane.Engine.Audio.RecordingAudioOutput? Recorder = null,
+    string? DrawListPath = null)
 {
     /// <summary>Frames left out of the average frame rate while caches fill and the driver warms up.</summary>
     public const int WarmUpFrames = 30;

@@ -26,25 +26,9 @@ internal static class IconPainter
             case UiSprite.Play:
                 Tri(c, h, new(-0.5f, 0.75f), new(0.8f, 0f), new(-0.5f, -0.75f), color);
                 break;
-            case UiSprite.Coin:
-                Raylib.DrawCircleV(c, h * 0.92f, shade);
-                Raylib.DrawCircleV(c, h * 0.78f, color);
-                Raylib.DrawRing(c, h * 0.52f, h * 0.62f, 0f, 360f, 32, shade);
-                Quad(c, h, -0.09f, -0.4f, 0.09f, 0.4f, shade);
-                break;
             case UiSprite.Bolt:
                 Tri(c, h, new(0.3f, 0.95f), new(-0.55f, -0.12f), new(0.1f, -0.12f), color);
                 Tri(c, h, new(-0.1f, 0.12f), new(0.55f, 0.12f), new(-0.3f, -0.95f), color);
-                break;
-            case UiSprite.Bag:
-                Raylib.DrawRectangleRounded(Box(c, h, -0.72f, -0.88f, 0.72f, 0.42f), 0.55f, 8, color);
-                Quad(c, h, -0.3f, 0.38f, 0.3f, 0.62f, shade);
-                Raylib.DrawRing(At(c, h, 0f, 0.76f), h * 0.12f, h * 0.22f, 0f, 360f, 20, color);
-                break;
-            case UiSprite.Boot:
-                Quad(c, h, -0.5f, -0.3f, 0.12f, 0.88f, color);
-                Raylib.DrawRectangleRounded(Box(c, h, -0.5f, -0.88f, 0.8f, -0.25f), 0.5f, 8, color);
-                Quad(c, h, -0.5f, 0.6f, 0.12f, 0.72f, shade);
                 break;
             case UiSprite.Gear:
                 for (int k = 0; k < 8; k++)
@@ -87,6 +71,36 @@ internal static class IconPainter
                 Line(c, h, new(-0.86f, -0.22f), new(-0.86f, 0.22f), line * 0.7f, color);
                 Line(c, h, new(0.86f, -0.22f), new(0.86f, 0.22f), line * 0.7f, color);
                 break;
+            default:
+                IconShape? shape = UiSpriteShapes.Find(sprite);
+                if (shape is not null) DrawShape(shape, c, h, color, shade);
+                break;
+        }
+    }
+
+    private static void DrawShape(IconShape shape, Vector2 c, float h, RlColor color, RlColor shade)
+    {
+        foreach (ref readonly IconStroke stroke in shape.Strokes)
+        {
+            RlColor tone = stroke.Shaded ? shade : color;
+            switch (stroke.Kind)
+            {
+                case IconStrokeKind.Disc:
+                    Raylib.DrawCircleV(At(c, h, stroke.A.X, stroke.A.Y), h * stroke.OuterRadius, tone);
+                    break;
+                case IconStrokeKind.Ring:
+                    Raylib.DrawRing(At(c, h, stroke.A.X, stroke.A.Y), h * stroke.InnerRadius, h * stroke.OuterRadius, 0f, 360f, stroke.Segments, tone);
+                    break;
+                case IconStrokeKind.Box:
+                    Quad(c, h, stroke.A.X, stroke.A.Y, stroke.B.X, stroke.B.Y, tone);
+                    break;
+                case IconStrokeKind.RoundedBox:
+                    Raylib.DrawRectangleRounded(Box(c, h, stroke.A.X, stroke.A.Y, stroke.B.X, stroke.B.Y), stroke.Roundness, stroke.Segments, tone);
+                    break;
+                case IconStrokeKind.Triangle:
+                    Tri(c, h, stroke.A, stroke.B, stroke.C, tone);
+                    break;
+            }
         }
     }
 

@@ -10,12 +10,14 @@ namespace Korvane.Engine.Desktop;
 /// <summary>Draws every registered particle set as lit balls, one instanced draw call per set.</summary>
 internal sealed class ParticleDrawer : IDisposable
 {
+    private const float Gloss = 0.5f;
+
     private readonly LitShader _shader = new(instanced: true);
     private readonly GpuMeshCache _meshes;
 
     // Instancing leaves per-instance attribute streams switched on in the mesh's vertex array, so particles
     // get a ball of their own (and a coarse one: they are small and many) rather than the shared sphere.
-    private readonly Mesh _ball = PrimitiveMeshes.BuildBall(6, 10);
+    private readonly Mesh _ball = Mesh.Ball(6, 10);
     private RlMaterial _material;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
@@ -25,7 +27,7 @@ internal sealed class ParticleDrawer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = white; }
-        _shader.SetMaterial(Vector2.One, Vector2.Zero, 0.5f);
+        _shader.SetMaterial(Vector2.One, Vector2.Zero, Gloss);
     }
 
     public int DrawCalls { get; private set; }
@@ -33,7 +35,7 @@ internal sealed class ParticleDrawer : IDisposable
     public void SetFrame(Vector3 lightDirection, Color light, Color ambient, Vector3 eye, Color fog, Vector2 fogRange) =>
         _shader.SetFrame(lightDirection, light, ambient, eye, fog, fogRange);
 
-    public void Draw(IReadOnlyList<IParticleRenderSource> sources)
+    public void Draw(IReadOnlyList<IParticleRenderSource> sources, DrawListRecorder? recorder)
     {
         DrawCalls = 0;
         Raylib_cs.Mesh ball = _meshes.Get(_ball);
@@ -48,9 +50,10 @@ internal sealed class ParticleDrawer : IDisposable
             for (int i = 0; i < count; i++)
             {
                 ParticleVisual p = source.GetParticle(i);
-                // A transparent particle is an empty slot (the bag and the pens hide slots that way).
+                // A transparent particle is an empty slot (slot layouts hide their unused slots that way).
                 if (p.Color.A == 0 || p.Size <= 0f) continue;
                 Vector3 at = GlSpace.Point(p.Position);
+                recorder?.AddParticle(_ball, at, p.Color, p.Size, Gloss);
                 // Raylib wants column-major matrices: the transpose of ours. The colour sits in the row GL never reads as a transform.
                 _instances[drawn++] = new Matrix4x4(
                     p.Size, 0, 0, at.X,

@@ -35,6 +35,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>When set, the next frames' draws are also written into it, object by object.</summary>
+    public DrawListRecorder? Recorder { get; set; }
     public int GpuMeshCount => _meshes.Count;
 
     public void Draw(Scene scene, int width, int height)
@@ -65,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector2 fogRange = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : new Vector2(1e6f, 2e6f);
         _shader.SetFrame(GlSpace.Point(lighting.Direction), light, lighting.AmbientColor, eyeGl, fog, fogRange);
         _particles.SetFrame(GlSpace.Point(lighting.Direction), light, lighting.AmbientColor, eyeGl, fog, fogRange);
+        if (Recorder is not null) Describe(Recorder.List, camera, lighting, width, height, eyeGl, targetGl, upGl, light, fog, fogRange);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(new RlCamera(eyeGl, targetGl, upGl, camera.FieldOfView, CameraProjection.Perspective));
@@ -78,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             if (material.Color.A < 0.999f) { _transparent.Add(r); continue; }
             DrawOne(r, material);
         }
-        _particles.Draw(registry.ParticleSources);
+        _particles.Draw(registry.ParticleSources, Recorder);
         DrawCalls += _particles.DrawCalls;
         for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], _transparent[i].Material!);
         _transparent.Clear();
@@ -103,6 +107,28 @@ internal sealed class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
         Raylib.DrawMesh(_meshes.Get(mesh), _material, model);
         DrawCalls++;
+        Recorder?.Add(mesh, material, model, material.Color.A < 0.999f);
+    }
+
+    private static void Describe(DrawList list, Camera camera, Lighting lighting, int width, int height,
+        Vector3 eye, Vector3 target, Vector3 up, Color light, Color fog, Vector2 fogRange)
+    {
+        list.Width = width;
+        list.Height = height;
+        list.Eye = eye;
+        list.Target = target;
+        list.Up = up;
+        list.FieldOfView = camera.FieldOfView;
+        list.Near = camera.Near;
+        list.Far = camera.Far;
+        Color sky = camera.BackgroundColor;
+        list.Background = new Vector4(sky.R, sky.G, sky.B, sky.A);
+        list.LightDirection = GlSpace.Point(lighting.Direction);
+        list.LightColor = new Vector3(light.R, light.G, light.B);
+        list.Ambient = new Vector3(lighting.AmbientColor.R, lighting.AmbientColor.G, lighting.AmbientColor.B);
+        list.FogColor = new Vector3(fog.R, fog.G, fog.B);
+        list.FogRange = fogRange;
+        list.Items.Clear();
     }
 
     private bool Visible(Mesh mesh, in Matrix4x4 world)

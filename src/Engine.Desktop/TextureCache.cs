@@ -28,16 +28,24 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Paint(ProceduralTexture d)
     {
-        int size = Math.Clamp(d.Size, 4, 1024);
-        var image = new Image
+        byte[] pixels = Pixels(d, out int size);
+        Texture2D texture;
+        fixed (byte* data = pixels)
         {
-            Width = size,
-            Height = size,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-            Data = Raylib.MemAlloc((uint)(size * size * 4)),
-        };
-        var pixels = new Span<byte>(image.Data, size * size * 4);
+            var image = new Image { Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = data };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    /// <summary>The RGBA pixels of a description, <paramref name="size"/> on a side.</summary>
+    public static byte[] Pixels(ProceduralTexture d, out int size)
+    {
+        size = Math.Clamp(d.Size, 4, 1024);
+        var pixels = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -51,12 +59,7 @@ internal sealed class TextureCache : IDisposable
                 pixels[at + 3] = c.A;
             }
         }
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-        return texture;
+        return pixels;
     }
 
     public void Dispose()

@@ -20,6 +20,8 @@ internal sealed class UiPainter : IDisposable
     private const int FontBakeSize = 96;
     private const int MaxCachedTexts = 1024;
     private static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
+    private static readonly RlColor FocusRing = new(255, 214, 10, 255);
+    private static readonly RlColor FocusRingShadow = new(30, 22, 64, 200);
 
     private readonly Font _font;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
@@ -75,7 +77,19 @@ internal sealed class UiPainter : IDisposable
             UiText? text = child.GetComponent<UiText>();
             if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, ToRaylib(rect), childScale, childTint);
             DrawChildren(child.Transform, rect, childScale, childTint);
+            if (button is not null && button.IsFocused) DrawFocus(ToRaylib(rect), childScale);
         }
+    }
+
+    /// <summary>A bright ring around the button a gamepad's confirm would press, with a dark edge so it shows on any colour.</summary>
+    private static void DrawFocus(Rectangle box, float scale)
+    {
+        float thickness = MathF.Max(2f, 14f * scale);
+        float shorter = MathF.Min(box.Width, box.Height);
+        if (shorter <= 0f) return;
+        var outer = new Rectangle(box.X - thickness, box.Y - thickness, box.Width + 2f * thickness, box.Height + 2f * thickness);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.35f, 12, thickness * 1.6f, FocusRingShadow);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.35f, 12, thickness, FocusRing);
     }
 
     private Rectangle ToRaylib(PixelRect r) => new(r.X, _screenHeight - (r.Y + r.Height), r.Width, r.Height);

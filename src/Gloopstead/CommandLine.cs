@@ -7,7 +7,8 @@ public static class CommandLine
 {
     public const string Usage =
         "Usage: Gloopstead [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--autoplay]\n" +
-        "                  [--screenshot FILE] [--size WxH] [--uncapped] [--check-invariants]";
+        "                  [--screenshot FILE] [--audio-out FILE] [--size WxH] [--uncapped] [--check-invariants]\n" +
+        "                  [--draw-list FILE]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -27,6 +28,8 @@ public static class CommandLine
                 case "--seed": options = options with { Seed = AnyInt(arg, Value(args, ref i)) }; break;
                 case "--data-dir": options = options with { DataDir = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--screenshot": options = options with { Screenshot = NonEmpty(arg, Value(args, ref i)) }; break;
+                case "--draw-list": options = options with { DrawList = NonEmpty(arg, Value(args, ref i)) }; break;
+                case "--audio-out": options = options with { AudioOut = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--size":
                     (int w, int h) = Size(Value(args, ref i));
                     options = options with { Width = w, Height = h };

@@ -11,4 +11,25 @@ public static class DataFolder
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "gloopstead");
     }
+
+    /// <summary>
+    /// Creates the folder when absent and proves that a file can be made in it. Null when it can; otherwise why not.
+    /// A folder the player may read but not write (a read-only disk) must be told at start, not at the first save.
+    /// </summary>
+    public static string? FindWriteFault(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Gloopstead.Autoplay;
 using Gloopstead.Soak;
 using Korvane;
+using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Desktop;
 using Korvane.Engine.Device;
@@ -18,6 +19,11 @@ public sealed class GameRunner
     /// <summary>The store key of the game's save text: the save's logical key and the store's version digit.</summary>
     private const string SaveKey = DataManager.GLOOPSTEAD + "1";
 
+    private const string LogFileName = "gloopstead.log";
+
+    /// <summary>How long a quit waits for the store's last write; a signal's quit must end within two seconds.</summary>
+    private static readonly TimeSpan QuitWriteTimeout = TimeSpan.FromSeconds(1.5);
+
     private readonly LaunchOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
@@ -32,20 +38,24 @@ public sealed class GameRunner
     /// <summary>Runs the game to its end; the exit code says how it ended.</summary>
     public int Run()
     {
+        using var signals = new QuitSignals();
         string dataDir = DataFolder.Resolve(_options.DataDir);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _err.WriteLine($"The data folder '{dataDir}' cannot be created: {e.Message}");
-            return Program.ExitUsage;
-        }
-
         ResetEngine(dataDir);
         Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        Log.AddSink(new FileLogSink(Path.Combine(dataDir, "gloopstead.log")));
+        if (DataFolder.FindWriteFault(dataDir) is string folderFault)
+        {
+            _err.WriteLine(UnwritableFolder(dataDir, folderFault));
+            return Program.ExitStore;
+        }
+        string logPath = Path.Combine(dataDir, LogFileName);
+        FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logFault);
+        if (logFile is not null) Log.AddSink(logFile);
+        else
+        {
+            // Without its file the whole log goes to standard error.
+            Log.AddSink(new ConsoleLogSink(LogLevel.Info));
+            Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
+        }
         Rng.Seed(_options.Seed ?? Environment.TickCount);
 
         if (!_options.Headless && !DesktopHost.TryDetectDisplay(out string displayError))
@@ -54,24 +64,42 @@ public sealed class GameRunner
             return Program.ExitUsage;
         }
 
-        SqliteSettingsStore store;
+        SqliteSettingsStore file;
         try
         {
-            store = SqliteSettingsStore.OpenInFolder(dataDir);
+            file = SqliteSettingsStore.OpenInFolder(dataDir);
         }
         catch (SettingsStoreException e)
         {
-            _err.WriteLine(e.Message);
+            _err.WriteLine(e.Fault switch
+            {
+                SettingsStoreFault.InUse =>
+                    $"The game is already running with the data folder '{dataDir}': close that copy first, or pass --data-dir with another folder.",
+                SettingsStoreFault.Unwritable => UnwritableFolder(dataDir, e.Message),
+                _ => e.Message,
+            });
             return Program.ExitStore;
         }
-        using (store)
+        using var store = new BackgroundSettingsStore(file);
+        RecordingAudioOutput? recorder;
+        try
         {
-            return RunOver(store);
+            recorder = _options.AudioOut is string wav ? RecordingAudioOutput.Create(wav, new SilentAudioOutput()) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _err.WriteLine($"The sound recording cannot be written to '{_options.AudioOut}': {e.Message}");
+            return Program.ExitUsage;
+        }
+        using (recorder)
+        {
+            return RunOver(store, signals, recorder);
         }
     }
 
-    private int RunOver(SqliteSettingsStore store)
+    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder)
     {
+        Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         WatchedSettingsStore? watched = _options.CheckInvariants ? new WatchedSettingsStore(store, SaveKey) : null;
         SettingsStore.Current = watched ?? (ISettingsStore)store;
         InvariantMonitor? monitor = watched is null ? null : new InvariantMonitor(watched);
@@ -92,60 +120,86 @@ public sealed class GameRunner
         Scene.Active = scene;
         InputSystem.Install(scene);
         scene.Build(roots);
+        // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
+        if (recorder is not null && _options.Headless) ReadyMusic();
 
         var hooks = new List<Action>();
         if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
         if (monitor is not null) hooks.Add(monitor.Check);
 
-        int code = _options.Headless ? RunHeadless(scene, hooks, out int frames, out float? fps) : RunWindow(scene, hooks, out frames, out fps);
+        int code = _options.Headless
+            ? RunHeadless(scene, hooks, out int frames, out float? fps, out FrameTimes times)
+            : RunWindow(scene, hooks, out frames, out fps, out times);
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         scene.Quit();
         store.Save();
+        // Quitting waits for the last save to be written.
+        store.Flush(QuitWriteTimeout);
+        Audio.Output = new SilentAudioOutput();
         if (code != Program.ExitOk) return code;
 
-        if (_options.Frames is not null || _options.Seconds is not null)
+        if (_options.Frames is not null || _options.Seconds is not null || signals.Received)
         {
+            var figures = new List<SummaryFigure>();
+            monitor?.AddFigures(figures);
             var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
             {
-                InvariantFailures = monitor?.Failures,
-                LongestIdleSeconds = monitor?.LongestIdleSeconds,
-                MapFinishedSeconds = monitor?.MapFinishedSeconds,
+                Measures =
+                [
+                    new SummaryFigure("frameMsP50", times.PercentileMs(0.50), 3),
+                    new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
+                    new SummaryFigure("frameMsMax", times.MaxMs, 3),
+                    new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
+                ],
+                Figures = figures,
             };
             _out.WriteLine(summary.ToJson());
+        }
+        if (store.WriteFault is string fault)
+        {
+            _err.WriteLine($"The last progress could not be saved: {fault}. The store keeps the save before it.");
+            return Program.ExitStore;
         }
         return Program.ExitOk;
     }
 
-    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private static string UnwritableFolder(string dataDir, string reason) =>
+        $"The data folder '{dataDir}' cannot be written ({reason.TrimEnd('.')}): make it writable, or pass --data-dir with a folder you can write to.";
+
+    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var host = new HeadlessHost(scene);
         foreach (Action hook in hooks) host.FrameEnded += hook;
         frames = host.Run(_options.Frames, _options.Seconds);
         fps = null;
+        times = host.Loop.Times;
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps)
+    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
     {
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
         int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
-            _options.Screenshot, _options.Frames, _options.Seconds));
+            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList));
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
+        times = window.FrameTimes;
         return code;
+    }
+
+    private static void ReadyMusic()
+    {
+        AudioClip[] musics = Korvane.Engine.Resources.Resources.LoadAll<AudioClip>(SoundResourcesManager.MUSICS);
+        foreach (AudioClip clip in musics) clip.Prepare();
+        foreach (AudioClip clip in musics) clip.WaitUntilReady();
     }
 
     private void ResetEngine(string dataDir)
     {
-        Time.Reset();
-        Log.Reset();
-        ScriptErrors.Reset();
-        CaptureCounters.Reset();
-        ShopCounters.Reset();
-        Application.Reset();
+        GameStatics.Reset();
         Application.DataPath = dataDir;
         Application.IsHeadless = _options.Headless;
     }

@@ -10,6 +10,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
     public string? Screenshot { get; init; }
+    public string? DrawList { get; init; }
+    public string? AudioOut { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool Uncapped { get; init; }

@@ -1,45 +1,44 @@
-using System.Text;
-using System.Text.Json;
 using Korvane;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Serialization;
 
 namespace Gloopstead;
 
 /// <summary>The one-line JSON object printed when a run ends because of --frames or --seconds.</summary>
 public sealed record RunSummary(int Frames, float Seconds, float? Fps, GameReport Game, int Errors, int Exceptions)
 {
+    /// <summary>What the run measured, written after the game's figures: frame times, the longest save.</summary>
+    public IReadOnlyList<SummaryFigure> Measures { get; init; } = [];
+
     /// <summary>
-    /// Only with --check-invariants: broken rules seen, the longest game time without progress, and when the farmer
-    /// had cleared the last island of the map (absent until it has).
+    /// The test tools' figures, written after the error counts (with --check-invariants: broken rules seen, the
+    /// longest game time without progress, when the map was cleared).
     /// </summary>
-    public int? InvariantFailures { get; init; }
-    public float? LongestIdleSeconds { get; init; }
-    public float? MapFinishedSeconds { get; init; }
+    public IReadOnlyList<SummaryFigure> Figures { get; init; } = [];
 
     public string ToJson()
     {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("frames", Frames);
-            w.WriteNumber("seconds", MathF.Round(Seconds, 3));
-            if (Fps is float fps) w.WriteNumber("fps", MathF.Round(fps, 1));
-            w.WriteString("state", Game.State);
-            w.WriteNumber("coins", Game.Coins);
-            w.WriteNumber("level", Game.Level);
-            w.WriteNumber("island", Game.Island);
-            w.WriteNumber("caught", Game.Caught);
-            w.WriteNumber("deposited", Game.Deposited);
-            w.WriteNumber("upgrades", Game.Upgrades);
-            w.WriteNumber("vacuumLevel", Game.VacuumLevel);
-            w.WriteNumber("capacity", Game.Capacity);
-            w.WriteNumber("errors", Errors);
-            w.WriteNumber("exceptions", Exceptions);
-            if (InvariantFailures is int failures) w.WriteNumber("invariantFailures", failures);
-            if (LongestIdleSeconds is float idle) w.WriteNumber("longestIdleSeconds", MathF.Round(idle, 1));
-            if (MapFinishedSeconds is float finished) w.WriteNumber("mapFinishedSeconds", MathF.Round(finished, 1));
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        JsonLineWriter line = new JsonLineWriter().Begin()
+            .Number("frames", Frames)
+            .Number("seconds", MathF.Round(Seconds, 3));
+        if (Fps is float fps) line.Number("fps", MathF.Round(fps, 1));
+        line.Text("state", Game.State)
+            .Number("coins", Game.Coins)
+            .Number("level", Game.Level)
+            .Number("island", Game.Island)
+            .Number("caught", Game.Caught)
+            .Number("deposited", Game.Deposited)
+            .Number("upgrades", Game.Upgrades)
+            .Number("vacuumLevel", Game.VacuumLevel)
+            .Number("capacity", Game.Capacity);
+        Write(line, Measures);
+        line.Number("errors", Errors).Number("exceptions", Exceptions);
+        Write(line, Figures);
+        return line.EndText();
+    }
+
+    private static void Write(JsonLineWriter line, IReadOnlyList<SummaryFigure> figures)
+    {
+        foreach (SummaryFigure figure in figures) line.Number(figure.Name, Math.Round(figure.Value, figure.Decimals));
     }
 }

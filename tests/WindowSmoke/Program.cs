@@ -6,10 +6,11 @@ using Korvane.WindowSmoke;
 
 // WindowSmoke [--size WxH] [--frames N] [--uncapped] [--screenshot FILE]   the engine's renderer on the smoke scene
 // WindowSmoke --bare [--size WxH] [--frames N] [--uncapped]               raylib alone drawing the same meshes
+// WindowSmoke --replay FILE [--frames N] [--screenshot FILE]            raylib alone replaying a frame the game recorded
 // WindowSmoke --check FILE                                                  exit 0 when the picture is not blank
 int width = 532, height = 1152, frames = 180;
 bool sized = false, uncapped = false, bare = false;
-string? screenshot = null, check = null;
+string? screenshot = null, check = null, replay = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -27,6 +28,7 @@ for (int i = 0; i < args.Length; i++)
         case "--bare": bare = true; break;
         case "--screenshot": screenshot = Next(ref i); break;
         case "--check": check = Next(ref i); break;
+        case "--replay": replay = Next(ref i); break;
         default: return Usage($"Unknown option {args[i]}.");
     }
 }
@@ -38,6 +40,7 @@ if (!DesktopHost.TryDetectDisplay(out string error))
     return 2;
 }
 if (bare) return BareLoop.Run(width, height, frames, uncapped);
+if (replay is not null) return DrawListReplay.Run(replay, frames, screenshot);
 
 Log.AddSink(new ConsoleLogSink());
 Scene scene = SmokeScene.Build();

@@ -12,6 +12,12 @@ namespace Korvane.WindowSmoke;
 /// </summary>
 internal static class SmokeScene
 {
+    /// <summary>A registered icon, so the smoke picture also shows the path that draws a game's own shapes.</summary>
+    private static readonly UiSprite CoinIcon = UiSpriteShapes.Register(new IconShape("SmokeCoin",
+        IconStroke.Disc(Vector2.Zero, 0.92f, shaded: true),
+        IconStroke.Disc(Vector2.Zero, 0.78f),
+        IconStroke.Ring(Vector2.Zero, 0.52f, 0.62f, 32, shaded: true)));
+
     public const float GridStep = 45f;
     public const int SlimesPerIsland = 30;
 
@@ -119,7 +125,7 @@ internal static class SmokeScene
         GameObject bar = Element("CoinBar", canvasObject, r => r.Anchored(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 150f)));
         bar.AddComponent<UiImage>().Apply(i => { i.Sprite = UiSprite.RoundedRectangle; i.CornerRadius = 75f; i.Color = new Color(0f, 0f, 0f, 0.45f); });
         GameObject coin = Element("Coin", bar, r => r.Anchored(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(110f, 110f)));
-        coin.AddComponent<UiImage>().Apply(i => { i.Sprite = UiSprite.Coin; i.Color = Color.FromHex(0xFFC93C); });
+        coin.AddComponent<UiImage>().Apply(i => { i.Sprite = CoinIcon; i.Color = Color.FromHex(0xFFC93C); });
         GameObject amount = Element("Amount", bar, r => r.Stretched().Apply(x => { x.AnchorMin = new Vector2(0.25f, 0f); }));
         amount.AddComponent<UiText>().Apply(t => { t.Text = "1 250"; t.FontSize = 96f; t.OutlineColor = new Color(0f, 0f, 0f, 0.6f); });
 
@@ -138,7 +144,7 @@ internal static class SmokeScene
         GameObject gauge = Element("Gauge", canvasObject, r => r.Anchored(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -80f), new Vector2(150f, 150f)));
         gauge.AddComponent<UiImage>().Apply(i => { i.Sprite = UiSprite.Ring; i.Thickness = 0.12f; i.FillMethod = UiFillMethod.Radial; i.FillAmount = 0.7f; i.Color = Color.FromHex(0x6BE06B); });
         GameObject bag = Element("Bag", gauge, r => r.Stretched(35f));
-        bag.AddComponent<UiImage>().Apply(i => { i.Sprite = UiSprite.Bag; i.Color = Color.White; });
+        bag.AddComponent<UiImage>().Apply(i => { i.Sprite = UiSprite.Bolt; i.Color = Color.White; });
         return canvasObject;
     }
 

@@ -28,14 +28,14 @@ public sealed class AdCard : Behaviour
     /// <summary>Whole seconds left, as the card's countdown shows them.</summary>
     public int RemainingSeconds => (int)MathF.Ceiling(Math.Max(0f, Remaining));
 
-    internal void Begin(SimulatedAdNetwork network, AdFormat format, string adUnit, float duration)
+    internal void Begin(SimulatedAdNetwork network, AdFormat format, string adUnit, float duration, AdCreative creative)
     {
         _network = network;
         Format = format;
         AdUnit = adUnit;
         Duration = duration;
         Remaining = duration;
-        (_countdown, _ring) = AdCardView.Build(this);
+        (_countdown, _ring) = AdCardView.Build(this, creative);
         ShowCountdown();
     }
 

@@ -19,10 +19,11 @@ internal static class AdCardView
     private static readonly Color Ink = Color.FromHex(0x1E1640);
     private static readonly Color Light = Color.FromHex(0xFFFFFF);
 
-    public static (UiText Countdown, UiImage Ring) Build(AdCard card)
+    public static (UiText Countdown, UiImage Ring) Build(AdCard card, AdCreative creative)
     {
         GameObject root = card.GameObject;
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
 
         UiImage backdrop = Image(root.Transform, "Backdrop", UiSprite.Rectangle, Backdrop);
         backdrop.BlocksInput = true;
@@ -40,8 +41,8 @@ internal static class AdCardView
         Rect(shine).Centered(new Vector2(-140f, 150f), new Vector2(140f, 140f));
 
         bool rewarded = card.Format == AdFormat.Rewarded;
-        Text(panel.Transform, "Headline", "SLIME SODA", 140f, Ink, new Vector2(0f, -200f), new Vector2(1000f, 180f));
-        Text(panel.Transform, "Line", "Now with 30% more goo!", 64f, Ink, new Vector2(0f, -360f), new Vector2(1000f, 100f));
+        Text(panel.Transform, "Headline", creative.Headline, 140f, Ink, new Vector2(0f, -200f), new Vector2(1000f, 180f));
+        Text(panel.Transform, "Line", creative.Tagline, 64f, Ink, new Vector2(0f, -360f), new Vector2(1000f, 100f));
         Text(panel.Transform, "Note", rewarded ? "Watch to the end for your reward" : "Advertisement", 52f,
             new Color(0.35f, 0.3f, 0.5f), new Vector2(0f, -700f), new Vector2(1000f, 90f));
 
@@ -56,7 +57,10 @@ internal static class AdCardView
         Rect(close).Anchored(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(150f, -170f), new Vector2(190f, 190f));
         UiImage cross = Image(close.Transform, "Cross", UiSprite.Close, Light);
         Rect(cross).Stretched(45f);
-        close.GameObject.AddComponent<UiButton>().OnClick.AddListener(card.Close);
+        UiButton closeButton = close.GameObject.AddComponent<UiButton>();
+        closeButton.OnClick.AddListener(card.Close);
+        // A gamepad's confirm closes the card; the product behind it is only ever tapped on purpose.
+        canvas.DefaultFocus = () => closeButton;
 
         return (countdown, ring);
     }

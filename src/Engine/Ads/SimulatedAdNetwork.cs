@@ -52,6 +52,12 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     /// <summary>Revenue reported for one impression of each format, in dollars.</summary>
     public double RevenuePerImpression { get; set; } = 0.01;
 
+    /// <summary>The product the cards advertise.</summary>
+    public AdCreative Creative { get; set; } = AdCreative.Placeholder;
+
+    /// <summary>The label of the reward a rewarded card grants when watched to the end.</summary>
+    public string RewardLabel { get; set; } = "reward";
+
     /// <summary>When set, the next show request fails as a broken creative would, and the setting clears.</summary>
     public bool FailNextDisplay { get; set; }
 
@@ -149,7 +155,7 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
         SimulatedAdSlot slot = SlotOf(card.Format);
         AdInfo info = Info(slot);
         if (card.Format == AdFormat.Rewarded && card.WatchedToEnd)
-            slot.Events.RaiseRewardReceived(card.AdUnit, new AdReward("coins", 1), info);
+            slot.Events.RaiseRewardReceived(card.AdUnit, new AdReward(RewardLabel, 1), info);
         if (_card == card) _card = null;
         slot.Events.RaiseHidden(card.AdUnit, info);
     }
@@ -202,7 +208,7 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
         slot.Ready = false;
         var cardObject = new GameObject($"AdCard-{slot.Format}");
         AdCard card = cardObject.AddComponent<AdCard>();
-        card.Begin(this, slot.Format, adUnit, duration);
+        card.Begin(this, slot.Format, adUnit, duration, Creative);
         _card = card;
         GameObject.Scene!.Add(cardObject);
         slot.Events.RaiseDisplayed(adUnit, info);

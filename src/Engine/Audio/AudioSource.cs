@@ -11,6 +11,7 @@ namespace Korvane.Engine.Audio;
 public sealed class AudioSource : Behaviour
 {
     private int _voice;
+    private bool _paused;
 
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
@@ -25,13 +26,32 @@ public sealed class AudioSource : Behaviour
     /// <summary>Beyond this distance a spatial source is silent.</summary>
     public float MaxDistance { get; set; } = 60f;
 
-    public bool IsPlaying => _voice != 0 && Audio.Output.IsPlaying(_voice);
+    public bool IsPlaying => _voice != 0 && !_paused && Audio.Output.IsPlaying(_voice);
 
+    /// <summary>True between <see cref="Pause"/> and <see cref="UnPause"/> of a voice that was playing.</summary>
+    public bool IsPaused => _voice != 0 && _paused;
+
+    /// <summary>Plays the clip from its start.</summary>
     public void Play()
     {
         if (Clip is null) return;
         Stop();
         _voice = Audio.Output.Play(Clip, EffectiveVolume(Volume), Pitch, Loop);
+    }
+
+    /// <summary>Holds the clip where it is; <see cref="UnPause"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (_voice == 0 || _paused) return;
+        Audio.Output.Pause(_voice);
+        _paused = true;
+    }
+
+    public void UnPause()
+    {
+        if (_voice == 0 || !_paused) return;
+        _paused = false;
+        Audio.Output.Resume(_voice);
     }
 
     /// <summary>Plays a clip once over whatever is playing; the voice is not tracked, so Stop does not cut it.</summary>
@@ -43,6 +63,7 @@ public sealed class AudioSource : Behaviour
         if (_voice == 0) return;
         Audio.Output.Stop(_voice);
         _voice = 0;
+        _paused = false;
     }
 
     protected internal override void Start()

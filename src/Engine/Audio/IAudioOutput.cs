@@ -14,7 +14,13 @@ public interface IAudioOutput
 
     void Stop(int voice);
 
+    /// <summary>True from <see cref="Play"/> until a one-shot has run out or the voice is stopped; false while paused.</summary>
     bool IsPlaying(int voice);
+
+    /// <summary>Holds a voice where it is; <see cref="Resume"/> goes on from there.</summary>
+    void Pause(int voice);
+
+    void Resume(int voice);
 
     /// <summary>Changes a playing voice's volume (spatial sources fade with distance).</summary>
     void SetVolume(int voice, float volume);

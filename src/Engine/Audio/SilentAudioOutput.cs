@@ -6,7 +6,8 @@ namespace Korvane.Engine.Audio;
 /// <summary>
 /// The output when there is no sound device (headless runs, tests, a machine without a sound card).
 /// It plays nothing but remembers what it was asked, so tests can see which sounds the game made.
-/// A voice counts as playing until its clip's length of real time has passed, or for ever when looped, until stopped.
+/// A voice counts as playing until its clip's length of real time has passed, or for ever when looped, until stopped;
+/// time spent paused does not count.
 /// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
@@ -15,6 +16,7 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     private readonly List<AudioRequest> _requests = new();
     private readonly Dictionary<int, float> _endTimes = new();
+    private readonly Dictionary<int, float> _pausedAt = new();
     private int _lastVoice;
 
     public bool IsAvailable => false;
@@ -36,16 +38,32 @@ public sealed class SilentAudioOutput : IAudioOutput
         return voice;
     }
 
-    public void Stop(int voice) => _endTimes.Remove(voice);
+    public void Stop(int voice)
+    {
+        _endTimes.Remove(voice);
+        _pausedAt.Remove(voice);
+    }
+
+    public void Pause(int voice)
+    {
+        if (_endTimes.ContainsKey(voice)) _pausedAt.TryAdd(voice, Time.UnscaledElapsed);
+    }
+
+    public void Resume(int voice)
+    {
+        if (!_pausedAt.Remove(voice, out float since) || !_endTimes.TryGetValue(voice, out float end)) return;
+        _endTimes[voice] = end + (Time.UnscaledElapsed - since);
+    }
 
     private void ForgetFinishedVoices()
     {
         float now = Time.UnscaledElapsed;
         foreach (KeyValuePair<int, float> entry in _endTimes)
-            if (entry.Value <= now) _endTimes.Remove(entry.Key);
+            if (entry.Value <= now && !_pausedAt.ContainsKey(entry.Key)) _endTimes.Remove(entry.Key);
     }
 
-    public bool IsPlaying(int voice) => _endTimes.TryGetValue(voice, out float end) && Time.UnscaledElapsed < end;
+    public bool IsPlaying(int voice) =>
+        !_pausedAt.ContainsKey(voice) && _endTimes.TryGetValue(voice, out float end) && Time.UnscaledElapsed < end;
 
     public void SetVolume(int voice, float volume)
     {
@@ -59,5 +77,6 @@ public sealed class SilentAudioOutput : IAudioOutput
     {
         _requests.Clear();
         _endTimes.Clear();
+        _pausedAt.Clear();
     }
 }

@@ -5,11 +5,12 @@ using Korvane.Engine.Tweens;
 namespace Korvane.Engine.Cameras;
 
 /// <summary>
-/// Moves its object (the camera's) after the target at a fixed offset, with a lag that smooths the farmer's
+/// Moves its object (the camera's) after the target at a fixed offset, with a lag that smooths the target's
 /// starts and stops, and optionally keeps a second target in view. It runs after the frame's updates and tweens,
 /// so it sees where everything ended up. Shakes go through <see cref="ShakeRotation"/> and
 /// <see cref="ShakePosition"/>: they are laid on top of the follow, which a plain transform shake could not be,
-/// because this component rewrites the transform every frame.
+/// because this component rewrites the transform every frame. <see cref="Buzz"/> is a short shiver of its own that
+/// draws no random numbers, so showing haptic pulses on screen never changes the game's random sequence.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -23,6 +24,10 @@ public sealed class FollowCamera : Behaviour
     private Quaternion _appliedRotationShake = Quaternion.Identity;
     private Tween _positionShakeTween;
     private Tween _rotationShakeTween;
+    private float _buzzStrength;
+    private float _buzzSeconds;
+    private float _buzzTime = float.PositiveInfinity;
+    private Vector3 _buzzOffset;
 
     public FollowCamera()
     {
@@ -73,8 +78,23 @@ public sealed class FollowCamera : Behaviour
         return _positionShakeTween;
     }
 
+    /// <summary>
+    /// Shivers the view side to side and up and down by up to <paramref name="strength"/>, fading out over
+    /// <paramref name="seconds"/> of game time; a new buzz replaces one still running.
+    /// </summary>
+    public void Buzz(float strength, float seconds)
+    {
+        _buzzStrength = strength;
+        _buzzSeconds = MathF.Max(seconds, 1e-3f);
+        _buzzTime = 0f;
+    }
+
+    /// <summary>Where the current buzz has put the view; zero when none is running.</summary>
+    public Vector3 BuzzOffset => _buzzOffset;
+
     protected internal override void LateUpdate()
     {
+        StepBuzz();
         // A shake killed half-way leaves its last offset behind; it must not stay on the view.
         if (!_positionShakeTween.IsPlaying) _positionShake = Vector3.Zero;
         if (!_rotationShakeTween.IsPlaying) _rotationShake = Vector3.Zero;
@@ -92,10 +112,26 @@ public sealed class FollowCamera : Behaviour
         Apply();
     }
 
+    private void StepBuzz()
+    {
+        if (_buzzTime >= _buzzSeconds)
+        {
+            _buzzOffset = Vector3.Zero;
+            return;
+        }
+        float t = _buzzTime;
+        _buzzTime += Time.DeltaTime;
+        // Two close frequencies beat against each other, so the shiver does not read as a regular wobble.
+        float fade = 1f - t / _buzzSeconds;
+        float amplitude = _buzzStrength * fade;
+        _buzzOffset = new Vector3(MathF.Sin(2f * MathF.PI * 31f * t + 0.5f), 0.6f * MathF.Sin(2f * MathF.PI * 23f * t + 1.9f), 0f) * amplitude;
+    }
+
     private void Apply()
     {
-        Transform.Position = _followPosition + _positionShake;
-        _appliedPositionShake = _positionShake;
+        Vector3 offset = _positionShake + _buzzOffset;
+        Transform.Position = _followPosition + offset;
+        _appliedPositionShake = offset;
 
         Quaternion baseRotation = IsLive(LookAt) && (LookAt!.Position - _followPosition).LengthSquared() > 1e-10f
             ? MathUtil.LookRotation(LookAt.Position - _followPosition, Vector3.UnitY)

@@ -18,17 +18,20 @@ public static class Application
     /// <summary>True from the moment the application begins to quit.</summary>
     public static bool IsQuitting { get; internal set; }
 
+    private static volatile bool _quitRequested;
+
     /// <summary>Set by <see cref="Quit"/>; the host ends the frame loop at the end of the frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => _quitRequested;
 
     /// <summary>Whether the network can be reached; the desktop checks it, tests set it.</summary>
     public static bool InternetReachable { get; set; }
 
-    public static void Quit() => QuitRequested = true;
+    /// <summary>Asks for a normal quit; safe to call from any thread (a signal handler does).</summary>
+    public static void Quit() => _quitRequested = true;
 
     public static void Reset()
     {
         IsQuitting = false;
-        QuitRequested = false;
+        _quitRequested = false;
     }
 }

@@ -21,7 +21,17 @@ public abstract class Behaviour : Component
             _enabled = value;
             if (Awakened && !IsDestroyed && GameObject.ActiveInHierarchy)
             {
-                if (value) OnEnable(); else OnDisable();
+                Scene? scene = GameObject.Scene;
+                if (value)
+                {
+                    scene?.ListScript(this);
+                    OnEnable();
+                }
+                else
+                {
+                    scene?.UnlistScript(this);
+                    OnDisable();
+                }
             }
         }
     }
@@ -31,6 +41,12 @@ public abstract class Behaviour : Component
     internal bool Awakened { get; set; }
     internal bool Started { get; set; }
     internal BehaviourHooks Hooks { get; set; }
+
+    /// <summary>The per-frame passes that list this script now (only while it is enabled on an active object).</summary>
+    internal BehaviourHooks Listed { get; set; }
+
+    /// <summary>When the script was awakened, counted over the process: the passes call scripts in this order.</summary>
+    internal long AwakeOrder { get; set; }
 
     /// <summary>Creation: runs once, when the object is first active in a scene.</summary>
     protected internal virtual void Awake() { }

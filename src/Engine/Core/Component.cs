@@ -31,6 +31,9 @@ public abstract class Component
     internal virtual void OnSceneEnter(Scene scene) { }
     internal virtual void OnSceneLeave(Scene scene) { }
 
+    /// <summary>Called on every component of a subtree after its root was moved under another parent.</summary>
+    internal virtual void OnHierarchyChanged() { }
+
     /// <summary>Called after the object's activeInHierarchy changed.</summary>
     internal virtual void OnActiveChanged(bool active) { }
 

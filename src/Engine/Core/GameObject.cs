@@ -189,6 +189,14 @@ public sealed class GameObject
         if (Transform.Parent is null && oldParent is not null) Scene.AddRootEntry(this);
         else if (Transform.Parent is not null && oldParent is null) Scene.RemoveRoot(this);
         Scene.RefreshActivation(this);
+        if (_activeInHierarchy) NotifyHierarchyChanged();
+    }
+
+    private void NotifyHierarchyChanged()
+    {
+        for (int i = 0; i < _components.Count; i++) _components[i].OnHierarchyChanged();
+        foreach (Transform child in Transform.Children)
+            if (child.GameObject._activeInHierarchy) child.GameObject.NotifyHierarchyChanged();
     }
 
     /// <summary>

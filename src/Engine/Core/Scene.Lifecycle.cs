@@ -6,9 +6,10 @@ public sealed partial class Scene
 {
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<Behaviour> _fixedUpdaters = new();
-    private readonly List<Behaviour> _updaters = new();
-    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly ScriptPass _fixedUpdaters = new(BehaviourHooks.FixedUpdate);
+    private readonly ScriptPass _updaters = new(BehaviourHooks.Update);
+    private readonly ScriptPass _lateUpdaters = new(BehaviourHooks.LateUpdate);
+    private static long _nextAwakeOrder;
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly Stack<List<GameObject>> _scratch = new();
@@ -44,7 +45,9 @@ public sealed partial class Scene
             foreach (Component c in o.Components)
             {
                 c.OnActiveChanged(false);
-                if (c is Behaviour b && b.Awakened && b.Enabled && !b.IsDestroyed) b.OnDisable();
+                if (c is not Behaviour b) continue;
+                UnlistScript(b);
+                if (b.Awakened && b.Enabled && !b.IsDestroyed) b.OnDisable();
             }
         }
         if (becameInactive.Count > 0) StopRoutinesOfInactive();
@@ -69,14 +72,38 @@ public sealed partial class Scene
         {
             behaviour.Awakened = true;
             behaviour.Hooks = BehaviourHookCache.For(behaviour.GetType());
+            behaviour.AwakeOrder = ++_nextAwakeOrder;
             _behaviours.Add(behaviour);
             _pendingStart.Add(behaviour);
-            if ((behaviour.Hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdaters.Add(behaviour);
-            if ((behaviour.Hooks & BehaviourHooks.Update) != 0) _updaters.Add(behaviour);
-            if ((behaviour.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdaters.Add(behaviour);
             behaviour.Awake();
         }
-        if (behaviour.Enabled && !behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy) behaviour.OnEnable();
+        if (!behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy) WakeCalls(behaviour);
+        if (behaviour.Enabled && !behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy)
+        {
+            ListScript(behaviour);
+            behaviour.OnEnable();
+        }
+    }
+
+    /// <summary>How many scripts the Update pass lists now: only enabled ones of active objects.</summary>
+    internal int UpdatePassCount => _updaters.Count;
+
+    /// <summary>Puts an enabled script of an active object into the per-frame passes it has hooks for.</summary>
+    internal void ListScript(Behaviour b)
+    {
+        if (b.Hooks == BehaviourHooks.None) return;
+        _fixedUpdaters.Add(b);
+        _updaters.Add(b);
+        _lateUpdaters.Add(b);
+    }
+
+    /// <summary>Takes a script out of the passes when it is disabled, put to sleep or destroyed.</summary>
+    internal void UnlistScript(Behaviour b)
+    {
+        if (b.Listed == BehaviourHooks.None) return;
+        _fixedUpdaters.Remove(b);
+        _updaters.Remove(b);
+        _lateUpdaters.Remove(b);
     }
 
     internal void RequestDestroy(GameObject obj)
@@ -94,6 +121,7 @@ public sealed partial class Scene
     internal void DestroyBehaviour(Behaviour behaviour)
     {
         if (!behaviour.Awakened) return;
+        UnlistScript(behaviour);
         if (behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy) behaviour.OnDisable();
         behaviour.OnDestroy();
         StopRoutines(behaviour);
@@ -101,18 +129,11 @@ public sealed partial class Scene
         _deadBehaviours = true;
     }
 
-    internal void RunFixedUpdate()
-    {
-        for (int i = 0; i < _fixedUpdaters.Count; i++)
-        {
-            Behaviour b = _fixedUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
-            {
-                try { b.FixedUpdate(); }
-                catch (Exception e) { ScriptErrors.Report(e, b, "FixedUpdate"); }
-            }
-        }
-    }
+    internal void RunFixedUpdate() => _fixedUpdaters.Run(CallFixedUpdate, "FixedUpdate");
+
+    private static readonly Action<Behaviour> CallFixedUpdate = b => b.FixedUpdate();
+    private static readonly Action<Behaviour> CallUpdate = b => b.Update();
+    private static readonly Action<Behaviour> CallLateUpdate = b => b.LateUpdate();
 
     internal void RunStart()
     {
@@ -134,31 +155,9 @@ public sealed partial class Scene
         _pendingStart.RemoveRange(kept + added, _pendingStart.Count - kept - added);
     }
 
-    internal void RunUpdate()
-    {
-        for (int i = 0; i < _updaters.Count; i++)
-        {
-            Behaviour b = _updaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
-            {
-                try { b.Update(); }
-                catch (Exception e) { ScriptErrors.Report(e, b, "Update"); }
-            }
-        }
-    }
+    internal void RunUpdate() => _updaters.Run(CallUpdate, "Update");
 
-    internal void RunLateUpdate()
-    {
-        for (int i = 0; i < _lateUpdaters.Count; i++)
-        {
-            Behaviour b = _lateUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled)
-            {
-                try { b.LateUpdate(); }
-                catch (Exception e) { ScriptErrors.Report(e, b, "LateUpdate"); }
-            }
-        }
-    }
+    internal void RunLateUpdate() => _lateUpdaters.Run(CallLateUpdate, "LateUpdate");
 
     /// <summary>Carries out the destructions asked for during the frame.</summary>
     internal void FlushDestroyed()
@@ -184,9 +183,6 @@ public sealed partial class Scene
         _deadBehaviours = false;
         _behaviours.RemoveAll(IsGone);
         _pendingStart.RemoveAll(IsGone);
-        _fixedUpdaters.RemoveAll(IsGone);
-        _updaters.RemoveAll(IsGone);
-        _lateUpdaters.RemoveAll(IsGone);
     }
 
     private static readonly Predicate<Behaviour> IsGone = b => b.IsDestroyed;
@@ -202,7 +198,8 @@ public sealed partial class Scene
     }
 
     /// <summary>
-    /// The application's quit: every active script's quit hook runs first, then every object is destroyed.
+    /// The application's quit: the quit hook of every awakened script runs first, sleeping and disabled ones
+    /// included, since all of them are destroyed next and each must know it goes down with the application.
     /// <see cref="Application.IsQuitting"/> is true from the start, so destruction hooks can tell shutdown apart.
     /// </summary>
     public void Quit()
@@ -211,7 +208,9 @@ public sealed partial class Scene
         for (int i = 0; i < _behaviours.Count; i++)
         {
             Behaviour b = _behaviours[i];
-            if (b.IsActiveAndEnabled) b.OnApplicationQuit();
+            if (b.IsDestroyed) continue;
+            try { b.OnApplicationQuit(); }
+            catch (Exception e) { ScriptErrors.Report(e, b, "OnApplicationQuit"); }
         }
         for (int i = _roots.Count - 1; i >= 0; i--)
         {

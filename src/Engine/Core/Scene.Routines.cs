@@ -8,6 +8,14 @@ public sealed partial class Scene
 {
     private readonly List<Routine> _routines = new();
     private readonly List<TimedCall> _calls = new();
+    // Calls of sleeping scripts wait here, by owner, so the frame does not walk them; waking puts them back in order.
+    private readonly Dictionary<Behaviour, List<TimedCall>> _parkedCalls = new();
+    private readonly List<TimedCall> _woken = new();
+    private bool _runningCalls;
+    private long _nextCallOrder;
+
+    /// <summary>Timed calls the frame walks: those of sleeping objects are set aside.</summary>
+    internal int RunningCallCount => _calls.Count;
 
     internal Routine StartRoutine(Behaviour owner, IEnumerator steps)
     {
@@ -60,24 +68,80 @@ public sealed partial class Scene
     internal void ScheduleCall(Behaviour owner, string methodName, float delay, float rate)
     {
         Action<Behaviour> call = TimedCallCache.Resolve(owner.GetType(), methodName);
-        _calls.Add(new TimedCall(owner, methodName, call, Time.Elapsed + Math.Max(delay, 0f), rate, Time.FrameCount));
+        var timed = new TimedCall(owner, methodName, call, Time.Elapsed + Math.Max(delay, 0f), rate, Time.FrameCount, ++_nextCallOrder);
+        if (owner.GameObject.ActiveInHierarchy) _calls.Add(timed);
+        else Park(timed);
     }
 
     internal void CancelCalls(Behaviour owner, string? methodName)
     {
         foreach (TimedCall c in _calls)
             if (c.Owner == owner && (methodName is null || c.MethodName == methodName)) c.Cancelled = true;
+        if (!_parkedCalls.TryGetValue(owner, out List<TimedCall>? parked)) return;
+        parked.RemoveAll(c => methodName is null || c.MethodName == methodName);
+        if (parked.Count == 0) _parkedCalls.Remove(owner);
     }
 
     internal bool IsCallScheduled(Behaviour owner, string methodName)
     {
         foreach (TimedCall c in _calls)
             if (!c.Cancelled && c.Owner == owner && c.MethodName == methodName) return true;
+        if (_parkedCalls.TryGetValue(owner, out List<TimedCall>? parked))
+            foreach (TimedCall c in parked)
+                if (c.MethodName == methodName) return true;
         return false;
+    }
+
+    private void Park(TimedCall call)
+    {
+        call.Parked = true;
+        if (!_parkedCalls.TryGetValue(call.Owner, out List<TimedCall>? parked))
+        {
+            parked = new List<TimedCall>(1);
+            _parkedCalls.Add(call.Owner, parked);
+        }
+        parked.Add(call);
+    }
+
+    /// <summary>Puts the calls of a script that woke back among the running ones, in their first order.</summary>
+    private void WakeCalls(Behaviour owner)
+    {
+        if (_parkedCalls.Count == 0 || !_parkedCalls.Remove(owner, out List<TimedCall>? parked)) return;
+        foreach (TimedCall c in parked)
+        {
+            c.Parked = false;
+            _woken.Add(c);
+        }
+        if (!_runningCalls) MergeWokenCalls();
+    }
+
+    private void MergeWokenCalls()
+    {
+        if (_woken.Count == 0) return;
+        foreach (TimedCall c in _woken)
+        {
+            int at = _calls.Count;
+            if (at > 0 && _calls[at - 1].Order > c.Order) at = FirstCallAfter(c.Order);
+            _calls.Insert(at, c);
+        }
+        _woken.Clear();
+    }
+
+    private int FirstCallAfter(long order)
+    {
+        int low = 0, high = _calls.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (_calls[mid].Order < order) low = mid + 1;
+            else high = mid;
+        }
+        return low;
     }
 
     internal void RunTimedCalls()
     {
+        _runningCalls = true;
         int count = _calls.Count;
         for (int i = 0; i < count; i++)
         {
@@ -85,15 +149,28 @@ public sealed partial class Scene
             if (c.Cancelled) continue;
             if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             // A call due while its object sleeps waits for it to wake.
-            if (!c.Owner.GameObject.ActiveInHierarchy) continue;
+            if (!c.Owner.GameObject.ActiveInHierarchy) { c.Parked = true; continue; }
             if (Time.FrameCount <= c.ScheduledFrame || Time.Elapsed < c.DueTime) continue;
             if (c.Rate > 0f) c.DueTime = Math.Max(c.DueTime + c.Rate, Time.Elapsed);
             else c.Cancelled = true;
             try { c.Call(c.Owner); }
             catch (Exception e) { ScriptErrors.Report(e, c.Owner, c.MethodName); }
         }
-        _calls.RemoveAll(IsCancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            TimedCall c = _calls[i];
+            if (c.Cancelled) continue;
+            if (c.Parked)
+            {
+                // Its object may have woken again later in the pass.
+                c.Parked = false;
+                if (!c.Owner.GameObject.ActiveInHierarchy) { Park(c); continue; }
+            }
+            _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+        _runningCalls = false;
+        MergeWokenCalls();
     }
-
-    private static readonly Predicate<TimedCall> IsCancelled = c => c.Cancelled;
 }

@@ -4,8 +4,9 @@ namespace Korvane.Engine.Core;
 /// <summary>One pending call of a script's method by name.</summary>
 internal sealed class TimedCall
 {
-    public TimedCall(Behaviour owner, string methodName, Action<Behaviour> call, float dueTime, float rate, int scheduledFrame)
+    public TimedCall(Behaviour owner, string methodName, Action<Behaviour> call, float dueTime, float rate, int scheduledFrame, long order)
     {
+        Order = order;
         Owner = owner;
         MethodName = methodName;
         Call = call;
@@ -21,4 +22,10 @@ internal sealed class TimedCall
     public float Rate { get; }
     public int ScheduledFrame { get; }
     public bool Cancelled { get; set; }
+
+    /// <summary>When the call was scheduled: due calls run in this order.</summary>
+    public long Order { get; }
+
+    /// <summary>Set aside while its object sleeps, out of the list the frame walks.</summary>
+    public bool Parked { get; set; }
 }

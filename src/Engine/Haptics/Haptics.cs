@@ -3,9 +3,10 @@ using Korvane.Engine.Core;
 namespace Korvane.Engine.Haptics;
 
 /// <summary>
-/// The haptics service. A desktop has no vibration motor, so a pulse is only recorded: tests and the run
-/// report can see what the player would have felt. The record keeps the latest pulses only, so a long run
-/// does not grow it without bound.
+/// The haptics service. A desktop has no vibration motor of its own: each pulse goes to the host's
+/// <see cref="Rumble"/> (a gamepad), is shown as a shiver of the view (<see cref="Cameras.HapticCameraShake"/> reads
+/// <see cref="LastPulse"/>) and is recorded, so tests can see what the player would have felt. The record keeps the
+/// latest pulses only, so a long run does not grow it without bound.
 /// </summary>
 public static class Haptics
 {
@@ -20,16 +21,26 @@ public static class Haptics
     /// <summary>The latest pulses, oldest first.</summary>
     public static IReadOnlyCollection<HapticPulse> RecentPulses => Recent;
 
+    /// <summary>The pulse played last; meaningful once <see cref="PulseCount"/> is above 0.</summary>
+    public static HapticPulse LastPulse { get; private set; }
+
+    /// <summary>The motors pulses are played on; none in tests and headless runs.</summary>
+    public static IRumble? Rumble { get; set; }
+
     public static void Play(HapticPreset preset)
     {
         if (Recent.Count == RecordCapacity) Recent.Dequeue();
-        Recent.Enqueue(new HapticPulse(preset, Time.Elapsed));
+        LastPulse = new HapticPulse(preset, Time.Elapsed);
+        Recent.Enqueue(LastPulse);
         PulseCount++;
+        HapticFeel feel = HapticFeel.Of(preset);
+        Rumble?.Rumble(feel.Strength, feel.Seconds);
     }
 
     public static void Reset()
     {
         Recent.Clear();
         PulseCount = 0;
+        LastPulse = default;
     }
 }

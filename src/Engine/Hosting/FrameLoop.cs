@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 
@@ -22,7 +23,17 @@ public sealed class FrameLoop
     /// <summary>Physics steps run so far.</summary>
     public long FixedSteps { get; private set; }
 
+    /// <summary>The wall time of every frame's work so far: what the game itself costs, without drawing or the hosts' hooks.</summary>
+    public FrameTimes Times { get; } = new();
+
     public void Step(float realDelta)
+    {
+        long started = Stopwatch.GetTimestamp();
+        RunFrame(realDelta);
+        Times.Record(started, Stopwatch.GetTimestamp());
+    }
+
+    private void RunFrame(float realDelta)
     {
         Time.BeginFrame(realDelta);
 

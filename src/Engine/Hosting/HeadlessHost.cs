@@ -27,6 +27,7 @@ public sealed class HeadlessHost
     {
         Loop.Step(FrameTime);
         FrameEnded?.Invoke();
+        Audio.Audio.Output.Update();
     }
 
     /// <summary>Runs until <paramref name="frames"/> frames or <paramref name="seconds"/> of game time are done, or a quit is asked for.</summary>

@@ -11,12 +11,17 @@ namespace Korvane.Engine.Input;
 /// once per frame, before the scripts' Update, in the order they arrived.
 /// Points are screen pixels with the origin at the bottom-left corner and y up.
 /// A press on a button is the button's (click on release over the same button); a press on nothing becomes the pan.
-/// WASD and the arrow keys drive the same pan from a virtual start point, so game code sees one kind of input.
+/// WASD, the arrow keys and a gamepad's left stick drive the same pan from a virtual start point, so game code sees
+/// one kind of input. The gamepad's buttons confirm (south), go back (east, as Esc), open the menu (start) and move
+/// the <see cref="Focus"/> between buttons (d-pad).
 /// </summary>
 public sealed class InputSystem : IInputService
 {
     /// <summary>How far the keyboard pushes the virtual finger, in reference pixels: the on-screen joystick's full reach.</summary>
     public const float DefaultKeyboardReach = 200f;
+
+    /// <summary>Stick travel below this share of its reach counts as centred.</summary>
+    public const float GamepadDeadZone = 0.15f;
 
     private readonly Scene _scene;
     private readonly List<RawInput> _queue = new(32);
@@ -27,10 +32,16 @@ public sealed class InputSystem : IInputService
     private UiButton? _pressedButton;
     private bool _pointerPan;
     private bool _pointerPanBegan;
-    private bool _keyPan;
-    private Vector2 _keyFocus;
+    private bool _virtualPan;
+    private Vector2 _virtualFocus;
+    private GamepadState _gamepad;
+    private GamepadButtons _gamepadHeld;
 
-    public InputSystem(Scene scene) => _scene = scene;
+    public InputSystem(Scene scene)
+    {
+        _scene = scene;
+        Focus = new UiFocus(scene);
+    }
 
     /// <summary>Makes an input system for the scene and sets it as the scene's input service.</summary>
     public static InputSystem Install(Scene scene)
@@ -46,6 +57,15 @@ public sealed class InputSystem : IInputService
     /// <summary>Raised when Esc is pressed: the screen on top should go back or close.</summary>
     public event Action? BackPressed;
 
+    /// <summary>Raised when the gamepad's start button is pressed: the settings should open.</summary>
+    public event Action? MenuPressed;
+
+    /// <summary>The button a gamepad's confirm presses; highlighted while a gamepad is connected.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>The gamepad as last handed over by the host.</summary>
+    public GamepadState Gamepad => _gamepad;
+
     /// <summary>Where the keyboard's virtual finger starts, as a fraction of the window (x right, y up).</summary>
     public Vector2 KeyboardOrigin { get; set; } = new(0.5f, 0.25f);
 
@@ -57,7 +77,7 @@ public sealed class InputSystem : IInputService
     public bool IsKeyDown(Key key) => _keysDown[(int)key];
 
     /// <summary>True while a drag or held keys are driving the pan gesture.</summary>
-    public bool IsPanning => _pointerPan || _keyPan;
+    public bool IsPanning => _pointerPan || _virtualPan;
 
     public IReadOnlyList<PanGestureRecognizer> Gestures => _gestures;
 
@@ -76,6 +96,9 @@ public sealed class InputSystem : IInputService
     public void KeyDown(Key key) => _queue.Add(new RawInput(RawInputKind.KeyDown, default, key));
     public void KeyUp(Key key) => _queue.Add(new RawInput(RawInputKind.KeyUp, default, key));
 
+    /// <summary>The gamepad as it is now; its button presses and stick count at the next dispatch. A host hands it over once per frame.</summary>
+    public void SetGamepad(in GamepadState state) => _gamepad = state;
+
     /// <summary>Lets go of everything held (the window lost focus), ending any gesture.</summary>
     public void ReleaseAll()
     {
@@ -93,7 +116,24 @@ public sealed class InputSystem : IInputService
         _queue.RemoveRange(0, count);
 
         if (_pointerPan && !_pointerPanBegan) Broadcast(GesturePhase.Hold, _pointer);
-        DispatchKeyboardPan();
+        DispatchGamepadButtons();
+        DispatchVirtualPan();
+        Focus.Refresh(_gamepad.Connected);
+    }
+
+    private void DispatchGamepadButtons()
+    {
+        GamepadButtons now = _gamepad.Connected ? _gamepad.Buttons : GamepadButtons.None;
+        GamepadButtons pressed = now & ~_gamepadHeld;
+        _gamepadHeld = now;
+        if (pressed == GamepadButtons.None) return;
+        if ((pressed & GamepadButtons.DpadUp) != 0) Focus.Move(Vector2.UnitY);
+        if ((pressed & GamepadButtons.DpadDown) != 0) Focus.Move(-Vector2.UnitY);
+        if ((pressed & GamepadButtons.DpadLeft) != 0) Focus.Move(-Vector2.UnitX);
+        if ((pressed & GamepadButtons.DpadRight) != 0) Focus.Move(Vector2.UnitX);
+        if ((pressed & GamepadButtons.South) != 0) Focus.Confirm();
+        if ((pressed & GamepadButtons.East) != 0) BackPressed?.Invoke();
+        if ((pressed & GamepadButtons.Start) != 0) MenuPressed?.Invoke();
     }
 
     private void Handle(in RawInput input)
@@ -123,7 +163,7 @@ public sealed class InputSystem : IInputService
             if (_pressedButton is not null) _pressedButton.IsPressed = true;
             return;
         }
-        if (_keyPan) return;
+        if (_virtualPan) return;
         _pointerPan = true;
         _pointerPanBegan = true;
         Broadcast(GesturePhase.Press, point);
@@ -148,35 +188,45 @@ public sealed class InputSystem : IInputService
         }
     }
 
-    private void DispatchKeyboardPan()
+    private void DispatchVirtualPan()
     {
         Vector2 direction = Vector2.Zero;
         if (_keysDown[(int)Key.W] || _keysDown[(int)Key.Up]) direction.Y += 1f;
         if (_keysDown[(int)Key.S] || _keysDown[(int)Key.Down]) direction.Y -= 1f;
         if (_keysDown[(int)Key.D] || _keysDown[(int)Key.Right]) direction.X += 1f;
         if (_keysDown[(int)Key.A] || _keysDown[(int)Key.Left]) direction.X -= 1f;
-        bool held = KeyHeld(Key.W) || KeyHeld(Key.A) || KeyHeld(Key.S) || KeyHeld(Key.D)
+        bool keysHeld = KeyHeld(Key.W) || KeyHeld(Key.A) || KeyHeld(Key.S) || KeyHeld(Key.D)
             || KeyHeld(Key.Up) || KeyHeld(Key.Down) || KeyHeld(Key.Left) || KeyHeld(Key.Right);
+        Vector2 stick = _gamepad.Connected ? _gamepad.LeftStick : Vector2.Zero;
+        float tilt = stick.Length();
+        bool stickHeld = tilt > GamepadDeadZone;
+        bool held = keysHeld || stickHeld;
 
         Vector2 origin = new(KeyboardOrigin.X * Screen.Width, KeyboardOrigin.Y * Screen.Height);
-        if (!_keyPan)
+        if (!_virtualPan)
         {
             if (!held || _pointerPan) return;
-            _keyPan = true;
-            _keyFocus = origin;
+            _virtualPan = true;
+            _virtualFocus = origin;
             Broadcast(GesturePhase.Press, origin);
             return;
         }
         if (!held)
         {
-            _keyPan = false;
-            Broadcast(GesturePhase.Release, _keyFocus);
+            _virtualPan = false;
+            Broadcast(GesturePhase.Release, _virtualFocus);
             return;
         }
-        // Opposite keys cancel out to a finger resting on the start point, still held.
         float reach = KeyboardReach * Screen.Height / Canvas.ReferenceHeight;
-        _keyFocus = direction == Vector2.Zero ? origin : origin + Vector2.Normalize(direction) * reach;
-        Broadcast(GesturePhase.Hold, _keyFocus);
+        if (stickHeld)
+        {
+            // The travel past the dead zone spans the whole reach, so a gentle tilt walks slowly.
+            float share = MathF.Min(1f, (tilt - GamepadDeadZone) / (1f - GamepadDeadZone));
+            _virtualFocus = origin + stick / tilt * (share * reach);
+        }
+        // Opposite keys cancel out to a finger resting on the start point, still held.
+        else _virtualFocus = direction == Vector2.Zero ? origin : origin + Vector2.Normalize(direction) * reach;
+        Broadcast(GesturePhase.Hold, _virtualFocus);
     }
 
     private bool KeyHeld(Key key) => _keysDown[(int)key];

@@ -1,19 +1,63 @@
 
 namespace Korvane.Engine.Logging;
 
-/// <summary>Appends messages to a text file in the data folder, flushed line by line so a crash keeps them.</summary>
+/// <summary>
+/// Appends messages to a text file in the data folder, readable by its owner only, flushed line by line so a crash
+/// keeps them. A write that fails (a full disk) ends the file's part of the log with one line on standard error:
+/// the log must never be what stops the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly string _path;
+    private bool _failed;
 
-    public FileLogSink(string path)
+    private FileLogSink(string path, StreamWriter writer)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        _path = path;
+        _writer = writer;
     }
 
-    public void Write(in LogEntry entry) =>
-        _writer.WriteLine($"{DateTime.UtcNow:O} {entry.GameTime,9:F2} {entry.Level,-7} {entry.Message}");
+    /// <summary>Opens the log file for appending, creating it owner-only; null, with the reason, when it cannot be opened.</summary>
+    public static FileLogSink? TryOpen(string path, out string? reason)
+    {
+        reason = null;
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            return new FileLogSink(path, new StreamWriter(new FileStream(path, options)) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
 
-    public void Dispose() => _writer.Dispose();
+    public void Write(in LogEntry entry)
+    {
+        if (_failed) return;
+        try
+        {
+            _writer.WriteLine($"{DateTime.UtcNow:O} {entry.GameTime,9:F2} {entry.Level,-7} {entry.Message}");
+        }
+        catch (IOException e)
+        {
+            _failed = true;
+            Console.Error.WriteLine($"The log file '{_path}' cannot be written any more ({e.Message}); the log goes on on standard error only.");
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What was still buffered could not be written; the failure was told when it happened.
+        }
+    }
 }

@@ -65,7 +65,7 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
     /// <summary>Particles per second emitted steadily while the cycle runs.</summary>
     public float RateOverTime { get; set; }
 
-    /// <summary>The bursts of each cycle; code may replace them (a coin burst sized to the coins paid).</summary>
+    /// <summary>The bursts of each cycle; code may replace them (a burst sized to what just happened).</summary>
     public List<ParticleBurst> Bursts { get; } = new();
 
     public int ParticleCount => _count;

@@ -22,14 +22,7 @@ public abstract class Collider : Component
     public float Friction { get; set; } = 0.6f;
 
     /// <summary>The body this collider moves with, if any.</summary>
-    public Rigidbody? AttachedRigidbody
-    {
-        get
-        {
-            World?.RefreshAttachments();
-            return Body;
-        }
-    }
+    public Rigidbody? AttachedRigidbody => Body;
 
     internal PhysicsWorld? World { get; set; }
     internal Rigidbody? Body { get; set; }
@@ -38,7 +31,7 @@ public abstract class Collider : Component
     internal int Index { get; set; } = -1;
 
     /// <summary>Registration order: it orders query results and keys contact pairs, and it is never reused.</summary>
-    internal int Serial { get; set; }
+    internal int Serial { get; set; } = -1;
 
     internal bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
@@ -46,9 +39,15 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape(in WorldPose pose);
 
-    internal override void OnSceneEnter(Scene scene) => PhysicsWorld.Of(scene).Register(this);
+    internal override void OnActiveChanged(bool active)
+    {
+        if (!active) World?.Unregister(this);
+        else if (GameObject.Scene is Scene scene) PhysicsWorld.Of(scene).Register(this);
+    }
 
     internal override void OnSceneLeave(Scene scene) => World?.Unregister(this);
+
+    internal override void OnHierarchyChanged() => World?.Relink(this);
 
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 

@@ -3,52 +3,46 @@ using Korvane.Engine.Core;
 namespace Korvane.Engine.Physics;
 
 /// <summary>
-/// The named physics layers. An object's <see cref="GameObject.Layer"/> is one of these numbers; queries
-/// filter by masks in which bit n stands for layer n.
+/// The physics layers. An object's <see cref="GameObject.Layer"/> is a number from 0 to 31; queries filter by
+/// masks in which bit n stands for layer n. Layer 0 is "Default"; a game names the others it uses with
+/// <see cref="Name"/>, so that they can be found by name.
 /// </summary>
 public static class Layers
 {
     public const int Default = 0;
-    public const int Ground = 6;
-    public const int Player = 7;
-    public const int Slime = 8;
-    public const int Boss = 9;
-    /// <summary>The pens' colliders: a thrown slime that touches one is deposited.</summary>
-    public const int Enclosure = 10;
-    /// <summary>Where slimes go once they belong to a pen, out of the vacuum's reach.</summary>
-    public const int SlimeEnclosure = 11;
 
     public const int Count = 32;
 
     /// <summary>A mask with every layer.</summary>
     public const int Everything = -1;
 
-    private static readonly (string Name, int Layer)[] Names =
+    private static readonly Lock Gate = new();
+    private static readonly string[] Names = CreateNames();
+
+    /// <summary>
+    /// Gives a layer its name and returns the layer, so a game's table can read <c>Water = Layers.Name(4, "Water")</c>.
+    /// Naming a layer again with the same name changes nothing; giving a layer or a name a second meaning is a
+    /// configuration fault.
+    /// </summary>
+    public static int Name(int layer, string name)
     {
-        ("Default", Default),
-        ("Ground", Ground),
-        ("Player", Player),
-        ("Slime", Slime),
-        ("Boss", Boss),
-        ("Enclosure", Enclosure),
-        ("SlimeEnclosure", SlimeEnclosure),
-    };
+        Check(layer);
+        if (string.IsNullOrEmpty(name)) throw new ArgumentException("A layer name cannot be empty.", nameof(name));
+        lock (Gate)
+        {
+            if (Names[layer] == name) return layer;
+            if (Names[layer].Length > 0) throw new ArgumentException($"Physics layer {layer} is already named '{Names[layer]}'.", nameof(layer));
+            if (Array.IndexOf(Names, name) >= 0) throw new ArgumentException($"Another physics layer is already named '{name}'.", nameof(name));
+            Names[layer] = name;
+            return layer;
+        }
+    }
 
     /// <summary>The layer number of a name, or -1 for a name no layer has.</summary>
-    public static int NameToLayer(string name)
-    {
-        foreach ((string n, int layer) in Names)
-            if (n == name) return layer;
-        return -1;
-    }
+    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(Names, name);
 
     /// <summary>The name of a layer, or an empty text for an unnamed one.</summary>
-    public static string LayerToName(int layer)
-    {
-        foreach ((string n, int l) in Names)
-            if (l == layer) return n;
-        return "";
-    }
+    public static string LayerToName(int layer) => (uint)layer < Count ? Names[layer] : "";
 
     public static int Mask(int layer)
     {
@@ -70,6 +64,14 @@ public static class Layers
     }
 
     public static bool InMask(int layer, int mask) => (uint)layer < Count && (mask & (1 << layer)) != 0;
+
+    private static string[] CreateNames()
+    {
+        var names = new string[Count];
+        Array.Fill(names, "");
+        names[Default] = "Default";
+        return names;
+    }
 
     internal static void Check(int layer)
     {

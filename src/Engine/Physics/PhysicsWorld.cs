@@ -13,7 +13,7 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsService
 {
-    /// <summary>Broad-phase cell edge: about a slime's wander step, so a slime sits in one to four cells.</summary>
+    /// <summary>Broad-phase cell edge: about a small wandering body's step, so such a body sits in one to four cells.</summary>
     private const float CellSize = 10f;
 
     private readonly List<Collider> _colliders = new();
@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld : IPhysicsService
     private Aabb[] _bounds = new Aabb[64];
     private int[] _seen = new int[64];
     private int _seenStamp;
+    private readonly List<Collider> _relinking = new();
     private int _nextSerial;
-    private bool _attachmentsDirty;
     private bool _bodyGridUsed;
     private bool _staticGridDirty = true;
 
@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld : IPhysicsService
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public LayerMatrix LayerCollisions { get; } = new();
+
+    /// <summary>Colliders in the world now: those of active objects only.</summary>
+    internal int ColliderCount => _colliders.Count;
 
     /// <summary>Steps simulated so far.</summary>
     public long StepCount { get; private set; }
@@ -58,12 +61,15 @@ public sealed partial class PhysicsWorld : IPhysicsService
         }
     }
 
+    // Only colliders and bodies of active objects are registered: they join when their object wakes and leave
+    // when it sleeps, so the steps and queries never walk the sleeping islands.
     internal void Register(Collider collider)
     {
         if (collider.World is not null) return;
         collider.World = this;
         collider.Index = _colliders.Count;
-        collider.Serial = _nextSerial++;
+        // The serial orders query results and keys pairs: it stays the one of the collider's first joining.
+        if (collider.Serial < 0) collider.Serial = _nextSerial++;
         _colliders.Add(collider);
         if (_shapes.Length < _colliders.Count)
         {
@@ -74,7 +80,7 @@ public sealed partial class PhysicsWorld : IPhysicsService
             Array.Resize(ref _staticGridOf, size);
         }
         _staticGridOf[collider.Index] = 0;
-        _attachmentsDirty = true;
+        Link(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -83,17 +89,19 @@ public sealed partial class PhysicsWorld : IPhysicsService
         EndPairsOf(collider);
         int index = collider.Index;
         int last = _colliders.Count - 1;
+        // The static grids hold table indices: they are stale when a static collider leaves or changes place.
+        if (_staticGridOf[index] != 0 || (index != last && _staticGridOf[last] != 0)) _staticGridDirty = true;
         Collider moved = _colliders[last];
         _colliders[index] = moved;
         moved.Index = index;
         _staticGridOf[index] = _staticGridOf[last];
         _bounds[index] = _bounds[last];
+        _shapes[index] = _shapes[last];
         _colliders.RemoveAt(last);
-        _staticGridDirty = true;
+        collider.Body?.Colliders.Remove(collider);
         collider.World = null;
         collider.Index = -1;
         collider.Body = null;
-        _attachmentsDirty = true;
     }
 
     internal void Register(Rigidbody body)
@@ -102,7 +110,7 @@ public sealed partial class PhysicsWorld : IPhysicsService
         body.World = this;
         body.Index = _bodies.Count;
         _bodies.Add(body);
-        _attachmentsDirty = true;
+        RelinkBelow(body.GameObject);
     }
 
     internal void Unregister(Rigidbody body)
@@ -116,29 +124,48 @@ public sealed partial class PhysicsWorld : IPhysicsService
         _bodies.RemoveAt(last);
         body.World = null;
         body.Index = -1;
+        _relinking.Clear();
+        _relinking.AddRange(body.Colliders);
         body.Colliders.Clear();
-        _attachmentsDirty = true;
+        foreach (Collider c in _relinking)
+        {
+            c.Body = null;
+            Link(c);
+        }
+        _relinking.Clear();
     }
 
-    /// <summary>Links every collider to the body on its object or nearest parent, after bodies or colliders came or went.</summary>
-    internal void RefreshAttachments()
+    /// <summary>Links every registered collider at or below <paramref name="obj"/> again: a body came or the hierarchy changed.</summary>
+    internal void RelinkBelow(GameObject obj)
     {
-        if (!_attachmentsDirty) return;
-        _attachmentsDirty = false;
-        _staticGridDirty = true;
-        foreach (Rigidbody body in _bodies) body.Colliders.Clear();
-        foreach (Collider collider in _colliders)
-        {
-            Rigidbody? body = collider.GameObject.GetComponentInParent<Rigidbody>();
-            collider.Body = body is not null && body.World == this ? body : null;
-            collider.Body?.Colliders.Add(collider);
-        }
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) Relink(c);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) RelinkBelow(obj.Transform.GetChild(i).GameObject);
+    }
+
+    internal void Relink(Collider c)
+    {
+        if (c.World != this) return;
+        c.Body?.Colliders.Remove(c);
+        c.Body = null;
+        Link(c);
+    }
+
+    /// <summary>
+    /// A collider moves with the body on its object or its nearest parent, if that body is in this world.
+    /// The next step sees whether that made it static or not and rebuilds the static grids if so.
+    /// </summary>
+    private void Link(Collider collider)
+    {
+        Rigidbody? body = collider.GameObject.GetComponentInParent<Rigidbody>();
+        collider.Body = body is not null && body.World == this ? body : null;
+        collider.Body?.Colliders.Add(collider);
     }
 
     public void Simulate(float stepSeconds)
     {
         StepCount++;
-        RefreshAttachments();
         _events.Clear();
         BuildStaticGrid();
         bool needBodyGrid = MoveKinematicBodies();

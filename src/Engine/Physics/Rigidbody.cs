@@ -102,7 +102,11 @@ public sealed class Rigidbody : Component
         HasRotationTarget = false;
     }
 
-    internal override void OnSceneEnter(Scene scene) => PhysicsWorld.Of(scene).Register(this);
+    internal override void OnActiveChanged(bool active)
+    {
+        if (!active) World?.Unregister(this);
+        else if (GameObject.Scene is Scene scene) PhysicsWorld.Of(scene).Register(this);
+    }
 
     internal override void OnSceneLeave(Scene scene) => World?.Unregister(this);
 }

@@ -4,7 +4,7 @@ namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// A perspective view from its object's transform, looking along its forward axis.
-/// The main camera is the first enabled camera of an active object. The background colour fills the sky,
+/// The main camera is the enabled camera of an active object with the highest <see cref="Depth"/>. The background colour fills the sky,
 /// and fog fades distant surfaces into <see cref="FogColor"/> so that the sea meets the horizon without a seam.
 /// </summary>
 public sealed class Camera : Component
@@ -12,6 +12,9 @@ public sealed class Camera : Component
     private Scene? _registeredIn;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Priority among enabled cameras: the highest depth draws the frame.</summary>
+    public float Depth { get; set; }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

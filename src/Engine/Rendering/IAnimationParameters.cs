@@ -3,7 +3,7 @@ namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// What the renderer reads from an animation controller to move skinned body pieces: whether it runs,
-/// and its named parameters ("Moving", "Hunting", "X", "Y"). An animator component implements it.
+/// and its named parameters (bools such as "Walking", floats such as "X"). An animator component implements it.
 /// </summary>
 public interface IAnimationParameters
 {

@@ -74,6 +74,16 @@ public sealed class Mesh
     public static Mesh Plane => Primitive(PrimitiveKind.Plane);
     public static Mesh Torus => Primitive(PrimitiveKind.Torus);
 
+    /// <summary>
+    /// A new sphere of diameter 1 with <paramref name="rings"/> rings of <paramref name="segments"/> faces: few of each
+    /// suit things that are small on screen and many, such as particles.
+    /// </summary>
+    public static Mesh Ball(int rings, int segments)
+    {
+        if (rings < 2 || segments < 3) throw new ArgumentOutOfRangeException(nameof(rings), "A ball needs at least 2 rings of 3 faces.");
+        return PrimitiveMeshes.BuildBall(rings, segments);
+    }
+
     /// <summary>The one shared mesh of a built-in shape, made on first use.</summary>
     public static Mesh Primitive(PrimitiveKind kind)
     {

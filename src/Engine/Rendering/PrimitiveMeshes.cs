@@ -52,7 +52,7 @@ internal static class PrimitiveMeshes
         b.Triangle(first, first + 2, first + 3);
     }
 
-    /// <summary>A sphere of diameter 1 with few faces, for particles that are small on screen and many.</summary>
+    /// <summary>A sphere of diameter 1 with the rings and segments given.</summary>
     public static Mesh BuildBall(int rings, int segments)
     {
         var b = new Builder();

@@ -25,14 +25,22 @@ public sealed class RenderRegistry
 
     public void RemoveParticles(IParticleRenderSource source) => _particles.Remove(source);
 
-    /// <summary>The first enabled camera of an active object.</summary>
+    /// <summary>
+    /// The enabled camera of an active object with the highest <see cref="Camera.Depth"/>; among equal depths,
+    /// the one activated first. A station camera switched on over the follow camera therefore takes the view
+    /// for as long as it stays active.
+    /// </summary>
     public Camera? MainCamera
     {
         get
         {
-            foreach (Camera camera in _cameras)
-                if (camera.Enabled) return camera;
-            return null;
+            Camera? best = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                Camera camera = _cameras[i];
+                if (camera.Enabled && (best is null || camera.Depth > best.Depth)) best = camera;
+            }
+            return best;
         }
     }
 

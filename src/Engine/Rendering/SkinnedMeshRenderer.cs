@@ -3,7 +3,7 @@ using Korvane.Engine.Core;
 namespace Korvane.Engine.Rendering;
 
 /// <summary>
-/// A body piece of a character or slime. There is no bone skinning: the renderer adds procedural motion
+/// A body piece of a character or creature. There is no bone skinning: the renderer adds procedural motion
 /// chosen by <see cref="Motion"/> and driven by the animator on this object or one of its parents.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer

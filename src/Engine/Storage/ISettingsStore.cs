@@ -19,13 +19,34 @@ public interface ISettingsStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores the text that <paramref name="makeText"/> returns. A store that writes in the background calls it there,
+    /// off the caller's thread, so it must only read what nothing changes any more (a copy taken for it).
+    /// </summary>
+    void SetStringFrom(string key, Func<string> makeText);
+
     bool HasKey(string key);
 
     void DeleteKey(string key);
 
+    /// <summary>Moves the value of <paramref name="key"/>, whatever its type, to <paramref name="newKey"/>, replacing what that held.</summary>
+    void MoveKey(string key, string newKey);
+
     /// <summary>Erases every key.</summary>
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that all their writes reach persistent storage together, or none of them does.
+    /// A call inside another one joins it.
+    /// </summary>
+    void WriteTogether(Action writes);
+
     /// <summary>Writes the store to persistent storage now.</summary>
     void Save();
+
+    /// <summary>
+    /// Why the latest writes could not be stored, or null while writes go through. Only a store that writes in the
+    /// background has one; the others throw <see cref="SettingsStoreException"/> from the write itself.
+    /// </summary>
+    string? WriteFault { get; }
 }

@@ -5,9 +5,12 @@ namespace Korvane.Engine.Storage;
 public sealed class MemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private int _togetherDepth;
 
     /// <summary>How many times <see cref="Save"/> was asked for; tests read it.</summary>
     public int SaveCount { get; private set; }
+
+    public string? WriteFault => null;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out object? value) && value is int number ? number : defaultValue;
@@ -28,11 +31,43 @@ public sealed class MemorySettingsStore : ISettingsStore
         _values[key] = value;
     }
 
+    public void SetStringFrom(string key, Func<string> makeText) => SetString(key, makeText());
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key) => _values.Remove(key);
 
+    public void MoveKey(string key, string newKey)
+    {
+        if (!_values.Remove(key, out object? value)) return;
+        _values[newKey] = value;
+    }
+
     public void DeleteAll() => _values.Clear();
+
+    /// <summary>A failing <paramref name="writes"/> leaves the values as they were before it.</summary>
+    public void WriteTogether(Action writes)
+    {
+        Dictionary<string, object>? before = _togetherDepth == 0 ? new Dictionary<string, object>(_values, StringComparer.Ordinal) : null;
+        _togetherDepth++;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            if (before is not null)
+            {
+                _values.Clear();
+                foreach (KeyValuePair<string, object> pair in before) _values.Add(pair.Key, pair.Value);
+            }
+            throw;
+        }
+        finally
+        {
+            _togetherDepth--;
+        }
+    }
 
     public void Save() => SaveCount++;
 }

@@ -1,56 +1,72 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Korvane.Engine.Storage;
 
 /// <summary>
 /// The settings store in one SQLite file. Every write is its own committed transaction in a write-ahead log with
-/// full sync, so a process killed at any moment leaves every completed write readable. The file is readable by its
-/// owner only, and held with an exclusive lock so that a second copy of the game cannot write over the first.
+/// full sync (or, inside <see cref="WriteTogether"/>, part of one), so a process killed at any moment leaves every
+/// completed write readable. The file is readable by its owner only. It is held with an OS file lock, taken before
+/// SQLite touches the file, so that a second copy of the game is refused at once and never writes over the first.
+/// Safe to call from any thread: one call runs at a time.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     /// <summary>The file name of the store inside the data folder.</summary>
     public const string FileName = "settings.sqlite";
 
-    private const string IntegerType = "integer";
-    private const string RealType = "real";
-    private const string TextType = "text";
+    /// <summary>What .NET reports for an open refused because another process holds the file's lock: on Windows the
+    /// sharing-violation HRESULT, on Linux the errno of the refused lock (EWOULDBLOCK).</summary>
+    private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlock = 11;
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly object _gate = new();
+    private readonly FileStream _guard;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _select;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _has;
     private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _rename;
+    private int _togetherDepth;
 
-    private SqliteSettingsStore(string filePath, SqliteConnection connection)
+    private SqliteSettingsStore(string filePath, FileStream guard, SqliteConnection connection)
     {
         FilePath = filePath;
+        _guard = guard;
         _connection = connection;
-        _select = Command("SELECT value FROM settings WHERE key = $key AND typeof(value) = $type", "$key", "$type");
+        _select = Command("SELECT value FROM settings WHERE key = $key", "$key");
         _upsert = Command(
             "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
             "$key", "$value");
         _has = Command("SELECT 1 FROM settings WHERE key = $key", "$key");
         _delete = Command("DELETE FROM settings WHERE key = $key", "$key");
+        _rename = Command("UPDATE settings SET key = $value WHERE key = $key", "$key", "$value");
     }
 
     public string FilePath { get; }
+
+    /// <summary>Writes either go through or throw; there is no fault held for later.</summary>
+    public string? WriteFault => null;
 
     /// <summary>Opens the store file <see cref="FileName"/> in <paramref name="dataFolder"/>, creating it when absent.</summary>
     public static SqliteSettingsStore OpenInFolder(string dataFolder) => Open(Path.Combine(dataFolder, FileName));
 
     /// <summary>
     /// Opens the store at <paramref name="filePath"/>, creating an empty one when the file does not exist. A file that is
-    /// locked by another process, is not a database or is damaged raises <see cref="SettingsStoreException"/>, and is
+    /// held by another process, is not a database or is damaged raises <see cref="SettingsStoreException"/>, and is
     /// left exactly as it was.
     /// </summary>
     public static SqliteSettingsStore Open(string filePath)
     {
         string path = Path.GetFullPath(filePath);
+        FileStream? guard = null;
         SqliteConnection? connection = null;
         try
         {
-            CreateOwnerOnlyFileIfAbsent(path);
+            guard = TakeGuard(path);
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = path,
@@ -66,43 +82,73 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
             string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new SettingsStoreException(path, $"The settings store '{path}' is damaged ({check}); it was left as it is.");
+                throw new SettingsStoreException(path, SettingsStoreFault.Damaged, DamagedMessage(path, check));
 
             if (!string.Equals(Scalar(connection, "PRAGMA journal_mode = WAL") as string, "wal", StringComparison.OrdinalIgnoreCase))
-                throw new SettingsStoreException(path, $"The settings store '{path}' cannot use a write-ahead log.");
+                throw new SettingsStoreException(path, SettingsStoreFault.Unwritable, $"The settings store '{path}' cannot use a write-ahead log.");
             Execute(connection, "PRAGMA synchronous = FULL");
-            // Taking the write lock now, and keeping it in exclusive mode, shuts out a second copy of the game at once.
             Execute(connection, "BEGIN IMMEDIATE; CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID; COMMIT");
             RestrictToOwner(path);
-            return new SqliteSettingsStore(path, connection);
+            return new SqliteSettingsStore(path, guard, connection);
         }
         catch (SqliteException e)
         {
-            connection?.Dispose();
-            throw new SettingsStoreException(path, $"The settings store '{path}' cannot be opened: {Reason(e)}; it was left as it is.", e);
+            Close(connection, guard);
+            SettingsStoreFault fault = FaultOf(e);
+            string message = fault == SettingsStoreFault.Damaged
+                ? DamagedMessage(path, null)
+                : $"The settings store '{path}' cannot be opened: {Reason(e)}; it was left as it is.";
+            throw new SettingsStoreException(path, fault, message, e);
+        }
+        catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)
+        {
+            Close(connection, guard);
+            throw new SettingsStoreException(path, SettingsStoreFault.InUse,
+                $"The settings store '{path}' is in use by another process.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            connection?.Dispose();
-            throw new SettingsStoreException(path, $"The settings store '{path}' cannot be opened: {e.Message}", e);
+            Close(connection, guard);
+            throw new SettingsStoreException(path, SettingsStoreFault.Unwritable, $"The settings store '{path}' cannot be opened: {e.Message}", e);
         }
         catch
         {
-            connection?.Dispose();
+            Close(connection, guard);
             throw;
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Select(key, IntegerType) is long number && number is >= int.MinValue and <= int.MaxValue ? (int)number : defaultValue;
+    /// <summary>Every row of the store, each value as an int, a long, a float, a string or, for bytes that are no text, a byte array.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> ReadAll()
+    {
+        lock (_gate)
+        {
+            return Run(() =>
+            {
+                var rows = new List<KeyValuePair<string, object>>();
+                using SqliteCommand command = _connection.CreateCommand();
+                command.CommandText = "SELECT key, value FROM settings";
+                using SqliteDataReader reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (reader.IsDBNull(1)) continue;
+                    object value = reader.GetValue(1);
+                    rows.Add(new KeyValuePair<string, object>(reader.GetString(0), Narrow(value)));
+                }
+                return rows;
+            }, "read");
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => Select(key) is int number ? number : defaultValue;
 
     public void SetInt(string key, int value) => Upsert(key, value);
 
-    public float GetFloat(string key, float defaultValue = 0f) => Select(key, RealType) is double number ? (float)number : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Select(key) is float number ? number : defaultValue;
 
     public void SetFloat(string key, float value) => Upsert(key, (double)value);
 
-    public string GetString(string key, string defaultValue = "") => Select(key, TextType) as string ?? defaultValue;
+    public string GetString(string key, string defaultValue = "") => Select(key) as string ?? defaultValue;
 
     public void SetString(string key, string value)
     {
@@ -110,36 +156,163 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         Upsert(key, value);
     }
 
-    public bool HasKey(string key) => Run(() => Bind(_has, key).ExecuteScalar() is not null, "read");
+    public void SetStringFrom(string key, Func<string> makeText) => SetString(key, makeText());
 
-    public void DeleteKey(string key) => Run(() => Bind(_delete, key).ExecuteNonQuery(), "written");
+    /// <summary>Writes back a value of a type the store's typed calls do not write, as <see cref="ReadAll"/> gave it.</summary>
+    internal void SetBytes(string key, byte[] value) => Upsert(key, value);
 
-    public void DeleteAll() => Run(() => Execute(_connection, "DELETE FROM settings"), "written");
+    internal void SetLong(string key, long value) => Upsert(key, value);
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return Run(() => Bind(_has, key).ExecuteScalar() is not null, "read");
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate) Run(() => Bind(_delete, key).ExecuteNonQuery(), "written");
+    }
+
+    public void MoveKey(string key, string newKey)
+    {
+        ArgumentNullException.ThrowIfNull(newKey);
+        WriteTogether(() =>
+        {
+            if (!HasKey(key)) return;
+            Run(() => Bind(_delete, newKey).ExecuteNonQuery(), "written");
+            _rename.Parameters[1].Value = newKey;
+            Run(() => Bind(_rename, key).ExecuteNonQuery(), "written");
+        });
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate) Run(() => Execute(_connection, "DELETE FROM settings"), "written");
+    }
+
+    public void WriteTogether(Action writes)
+    {
+        lock (_gate)
+        {
+            if (_togetherDepth == 0) Run(() => Execute(_connection, "BEGIN IMMEDIATE"), "written");
+            _togetherDepth++;
+            bool done = false;
+            try
+            {
+                writes();
+                done = true;
+            }
+            finally
+            {
+                _togetherDepth--;
+                if (_togetherDepth == 0) Finish(done);
+            }
+        }
+    }
 
     /// <summary>Every write is already durable; this also folds the log into the main file.</summary>
-    public void Save() => Run(() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)"), "written");
+    public void Save()
+    {
+        lock (_gate) Run(() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)"), "written");
+    }
 
     public void Dispose()
     {
-        _select.Dispose();
-        _upsert.Dispose();
-        _has.Dispose();
-        _delete.Dispose();
-        _connection.Dispose();
+        lock (_gate)
+        {
+            _select.Dispose();
+            _upsert.Dispose();
+            _has.Dispose();
+            _delete.Dispose();
+            _rename.Dispose();
+            Close(_connection, _guard);
+        }
     }
 
-    private object? Select(string key, string type)
+    /// <summary>
+    /// With <paramref name="limited"/>, the file may not grow any more, as on a full disk: a write that needs more room
+    /// fails. Without it, it may grow again. For fault tests.
+    /// </summary>
+    internal void LimitGrowth(bool limited)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        _select.Parameters[1].Value = type;
-        return Run(() => Bind(_select, key).ExecuteScalar(), "read");
+        lock (_gate)
+        {
+            long pages = limited ? (long)(Scalar(_connection, "PRAGMA page_count") ?? 0L) : int.MaxValue;
+            Execute(_connection, $"PRAGMA max_page_count = {pages}");
+        }
+    }
+
+    private void Finish(bool commit)
+    {
+        if (commit)
+        {
+            try
+            {
+                Run(() => Execute(_connection, "COMMIT"), "written");
+                return;
+            }
+            catch (SettingsStoreException)
+            {
+                RollBackQuietly();
+                throw;
+            }
+        }
+        RollBackQuietly();
+    }
+
+    private void RollBackQuietly()
+    {
+        // A failed statement can already have ended the transaction; then there is nothing left to roll back.
+        if (_connection.State != System.Data.ConnectionState.Open) return;
+        try
+        {
+            Execute(_connection, "ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
+    private object? Select(string key)
+    {
+        lock (_gate)
+        {
+            object? value = Run(() => Bind(_select, key).ExecuteScalar(), "read");
+            return value is null or DBNull ? null : Narrow(value);
+        }
     }
 
     private void Upsert(string key, object value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        _upsert.Parameters[1].Value = value;
-        Run(() => Bind(_upsert, key).ExecuteNonQuery(), "written");
+        lock (_gate)
+        {
+            _upsert.Parameters[1].Value = value;
+            Run(() => Bind(_upsert, key).ExecuteNonQuery(), "written");
+        }
+    }
+
+    /// <summary>
+    /// Integers that fit become ints and reals become floats, as they were written. Bytes stored by some other
+    /// program are read as text when they are valid UTF-8, so a save stored that way is not taken for "no save".
+    /// </summary>
+    private static object Narrow(object value) => value switch
+    {
+        long number when number is >= int.MinValue and <= int.MaxValue => (int)number,
+        double number => (float)number,
+        byte[] bytes => TryDecode(bytes) ?? (object)bytes,
+        _ => value,
+    };
+
+    private static string? TryDecode(byte[] bytes)
+    {
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
     }
 
     private static SqliteCommand Bind(SqliteCommand command, string key)
@@ -157,7 +330,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         catch (SqliteException e)
         {
-            throw new SettingsStoreException(FilePath, $"The settings store '{FilePath}' cannot be {verb}: {Reason(e)}", e);
+            throw new SettingsStoreException(FilePath, FaultOf(e), $"The settings store '{FilePath}' cannot be {verb}: {Reason(e)}", e);
         }
     }
 
@@ -189,13 +362,23 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return command.ExecuteScalar();
     }
 
-    private static void CreateOwnerOnlyFileIfAbsent(string path)
+    /// <summary>
+    /// Opens, or creates owner-only, the store file and takes its exclusive OS lock, in one step, so two copies started
+    /// together cannot both find the file absent, nor both get past this point.
+    /// </summary>
+    private static FileStream TakeGuard(string path)
     {
-        if (File.Exists(path)) return;
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
         // SQLite takes an empty file as a new database, and gives its log files the mode of the main file.
-        using var created = new FileStream(path, options);
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(path, options);
+    }
+
+    /// <summary>The lock goes last: closing any handle of the file drops the process's SQLite locks on it.</summary>
+    private static void Close(SqliteConnection? connection, FileStream? guard)
+    {
+        connection?.Dispose();
+        guard?.Dispose();
     }
 
     private static void RestrictToOwner(string path)
@@ -203,10 +386,23 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
-    private static string Reason(SqliteException e) => e.SqliteErrorCode switch
+    private static string DamagedMessage(string path, string? check) =>
+        $"The settings store '{path}' is damaged or is not a settings store{(check is null ? "" : $" ({check})")}. " +
+        "It was left as it is: move that file aside to start a new game.";
+
+    private static SettingsStoreFault FaultOf(SqliteException e) => (e.SqliteErrorCode & 0xff) switch
+    {
+        5 or 6 => SettingsStoreFault.InUse,
+        11 or 26 => SettingsStoreFault.Damaged,
+        _ => SettingsStoreFault.Unwritable,
+    };
+
+    private static string Reason(SqliteException e) => (e.SqliteErrorCode & 0xff) switch
     {
         5 or 6 => "the file is locked by another process",
         11 or 26 => "the file is not a settings store or is damaged",
+        13 => "the disk is full",
+        8 => "the file is read-only",
         _ => e.Message,
     };
 }

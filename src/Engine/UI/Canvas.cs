@@ -18,6 +18,12 @@ public sealed class Canvas : Component
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The button a gamepad's confirm presses on this screen while the player has not moved to another one;
+    /// null for none. Without a chooser, a screen with a single button offers that one.
+    /// </summary>
+    public Func<UiButton?>? DefaultFocus { get; set; }
+
     /// <summary>Reference pixels to screen pixels for the current window.</summary>
     public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height, ScaleMode);
 

@@ -18,6 +18,9 @@ public sealed class UiButton : Component
     /// <summary>True while a press that began on this button is held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>True while a gamepad's confirm would press this button; drawn highlighted.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>Clicks the button as a released press would, if it can be clicked now.</summary>
     public bool Click()
     {

@@ -63,7 +63,8 @@ public sealed class UiRect : Component
         return new PixelRect(min.X, min.Y, size.X, size.Y);
     }
 
-    internal Vector2 OwnScale => new(Transform.LocalScale.X, Transform.LocalScale.Y);
+    /// <summary>The object's local scale in the plane of the screen; its y part also scales the children's pixels.</summary>
+    public Vector2 OwnScale => new(Transform.LocalScale.X, Transform.LocalScale.Y);
 
     /// <summary>The element's rectangle on screen now, found by walking up to its canvas.</summary>
     public PixelRect ScreenRect

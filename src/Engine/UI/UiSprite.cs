@@ -1,7 +1,11 @@
 
 namespace Korvane.Engine.UI;
 
-/// <summary>The shapes an image can draw; all are painted by code at any size, so they stay sharp.</summary>
+/// <summary>
+/// The shapes an image can draw; all are painted by code at any size, so they stay sharp. The named values are
+/// the built-in shapes; a game adds its own icons with <see cref="UiSpriteShapes.Register"/>, which hands out
+/// values from <see cref="FirstRegistered"/> on.
+/// </summary>
 public enum UiSprite
 {
     Rectangle,
@@ -9,10 +13,7 @@ public enum UiSprite
     Circle,
     Ring,
     Arrow,
-    Coin,
     Bolt,
-    Bag,
-    Boot,
     Play,
     Gear,
     Close,
@@ -21,4 +22,7 @@ public enum UiSprite
     Speaker,
     MusicNote,
     Vibration,
+
+    /// <summary>The first value of the registered icons.</summary>
+    FirstRegistered = 1000,
 }

@@ -29,7 +29,7 @@ public static class BankContent
         coin.Transform.SetParent(pill.Transform, keepWorld: false);
         coin.AddComponent<UiRect>().Anchored(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 0f), new Vector2(92f, 92f));
         var coinImage = coin.AddComponent<UiImage>();
-        coinImage.Sprite = UiSprite.Coin;
+        coinImage.Sprite = GameIcons.Coin;
         coinImage.Color = Color.FromHex(0xFFC83D);
 
         var label = new GameObject("Balance");

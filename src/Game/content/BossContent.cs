@@ -59,7 +59,7 @@ public static class BossContent
 
     private static GameObject BuildBoss(IslandBase? island, List<GameObject> platforms)
     {
-        var root = new GameObject("SlimeBoss") { Layer = Layers.Boss };
+        var root = new GameObject("SlimeBoss") { Layer = GameLayers.Boss };
         root.Transform.LocalScale = BossScale;
         SlimeBoss boss = root.AddComponent<SlimeBoss>();
         boss._ID = BOSS_KIND;
@@ -71,27 +71,15 @@ public static class BossContent
         boss._JumpFrequency = JUMP_FREQUENCY;
         boss._life = LIFE;
         boss.ease = Curve.EaseInOut(0f, 0f, 1f, 1f);
-        var collider = root.AddComponent<SphereCollider>();
-        collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, 0.5f, 0f);
-        collider.Radius = 0.6f;
+        SlimeParts.AddTrigger(root);
         root.AddComponent<NavigationAgent>().Speed = 0f;
 
-        GameObject body = WorldShapes.Empty(root, "Body", new Vector3(0f, 0.5f, 0f));
-        body.Transform.LocalScale = new Vector3(1.3f, 1f, 1.3f);
+        GameObject body = SlimeParts.AddBody(root, boss, BossMaterial, 0.14f, new Vector3(0.14f, 0.2f, 0.1f));
+        WorldShapes.Piece(body, "Crown", Mesh.Cone, WorldMaterials.Gold, new Vector3(0f, 0.62f, 0f), new Vector3(0.4f, 0.35f, 0.4f));
         // The boss's own scale shows its life, so the take-off and landing squash plays on the body inside it.
         ValueAnimation squash = root.AddComponent<ValueAnimation>();
         squash.Target = body.Transform;
         squash.Curve = Curve.Linear(new Vector2(0f, 1f), new Vector2(0.1f, 0.85f), new Vector2(0.3f, 1.1f), new Vector2(0.45f, 1f));
-        var skin = body.AddComponent<SkinnedMeshRenderer>();
-        skin.Mesh = Mesh.Sphere;
-        skin.Material = BossMaterial;
-        skin.Motion = MotionRole.SlimeBody;
-        boss.mesh = skin;
-        foreach (float x in new[] { -0.2f, 0.2f })
-            WorldShapes.Piece(body, "Eye", Mesh.Sphere, WorldMaterials.SlimePupil, new Vector3(x, 0.14f, 0.44f), new Vector3(0.14f, 0.2f, 0.1f));
-        WorldShapes.Piece(body, "Crown", Mesh.Cone, WorldMaterials.Gold, new Vector3(0f, 0.62f, 0f), new Vector3(0.4f, 0.35f, 0.4f));
-        boss.BonesAttraction = WorldShapes.Empty(root, "BoneAttraction", new Vector3(0f, 0.5f, 0f));
 
         GameObject dust = WorldShapes.Empty(root, "Dust", Vector3.Zero);
         ParticleSystem part = dust.AddComponent<ParticleSystem>();

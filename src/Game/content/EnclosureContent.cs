@@ -24,7 +24,7 @@ public static class EnclosureContent
         pen._multiplicate = multiplier;
 
         GameObject floor = WorldShapes.Piece(penObject, "Floor", Mesh.Cube, WorldMaterials.PenFloor, new Vector3(0f, 0.15f, 0f), new Vector3(Size, 0.3f, Size));
-        IslandParts.Solid(floor, Layers.Enclosure);
+        IslandParts.Solid(floor, GameLayers.Enclosure);
         float half = Size / 2f;
         Fence(penObject, new Vector3(0f, 0f, half), 0f);
         Fence(penObject, new Vector3(0f, 0f, -half), 0f);
@@ -71,7 +71,7 @@ public static class EnclosureContent
     {
         GameObject side = WorldShapes.Empty(pen, "Fence", position, new Vector3(0f, turn, 0f));
         GameObject wall = WorldShapes.Empty(side, "Wall", new Vector3(0f, FenceHeight / 2f, 0f));
-        wall.Layer = Layers.Enclosure;
+        wall.Layer = GameLayers.Enclosure;
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(Size, FenceHeight, 0.3f);
         for (int i = 0; i <= 2; i++)

@@ -44,7 +44,7 @@ public static class FarmerContent
 
     private static GameObject Farmer(int level)
     {
-        var root = new GameObject("Farmer" + level) { Tag = "Player", Layer = Layers.Player };
+        var root = new GameObject("Farmer" + level) { Tag = "Player", Layer = GameLayers.Player };
         var body = root.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -60,7 +60,7 @@ public static class FarmerContent
 
         GameObject model = Part(root, "Model", Vector3.Zero);
         var animator = model.AddComponent<Animator>();
-        animator.AddEvent(nameof(AnimationCharacter.Footstep), FootstepPeriod / 2f, FootstepPeriod, whileParameter: "Moving");
+        animator.AddEvent(nameof(AnimationCharacter.Footstep), FootstepPeriod / 2f, FootstepPeriod, whileParameter: GameMotions.MOVING);
         model.AddComponent<AnimationCharacter>();
         FarmerParts.Body(model);
         upgrade.boots = FarmerParts.Boots(model);
@@ -75,7 +75,7 @@ public static class FarmerContent
         character._fxCoins = CoinBurst;
 
         capture._canonPoint = muzzle;
-        capture._slimeLayer = Layers.Mask(Layers.Slime) | Layers.Mask(Layers.Boss);
+        capture._slimeLayer = Layers.Mask(GameLayers.Slime) | Layers.Mask(GameLayers.Boss);
         capture._delay = EjectDelay;
 
         bag._allSlimes = SlimeContent.Kinds.Append(SlimeContent.Bonus).ToList();

@@ -17,9 +17,9 @@ public static class FarmerParts
 
     public static void Body(GameObject model)
     {
-        Skinned(model, "LegLeft", Mesh.Cylinder, FarmerMaterials.Overalls, new Vector3(-0.2f, 0.4f, 0f), new Vector3(0.28f, 0.8f, 0.28f), MotionRole.LeftLeg);
-        Skinned(model, "LegRight", Mesh.Cylinder, FarmerMaterials.Overalls, new Vector3(0.2f, 0.4f, 0f), new Vector3(0.28f, 0.8f, 0.28f), MotionRole.RightLeg);
-        GameObject torso = Skinned(model, "Torso", Mesh.Capsule, FarmerMaterials.Overalls, new Vector3(0f, 1.15f, 0f), new Vector3(0.8f, 0.5f, 0.6f), MotionRole.Body);
+        Skinned(model, "LegLeft", Mesh.Cylinder, FarmerMaterials.Overalls, new Vector3(-0.2f, 0.4f, 0f), new Vector3(0.28f, 0.8f, 0.28f), GameMotions.LeftLeg);
+        Skinned(model, "LegRight", Mesh.Cylinder, FarmerMaterials.Overalls, new Vector3(0.2f, 0.4f, 0f), new Vector3(0.28f, 0.8f, 0.28f), GameMotions.RightLeg);
+        GameObject torso = Skinned(model, "Torso", Mesh.Capsule, FarmerMaterials.Overalls, new Vector3(0f, 1.15f, 0f), new Vector3(0.8f, 0.5f, 0.6f), GameMotions.Body);
         WorldShapes.Piece(torso, "Shirt", Mesh.Sphere, FarmerMaterials.Shirt, new Vector3(0f, 0.55f, 0f), new Vector3(1.05f, 0.7f, 1.05f));
         WorldShapes.Piece(torso, "ArmLeft", Mesh.Capsule, FarmerMaterials.Shirt, new Vector3(-0.62f, 0.3f, 0.1f), new Vector3(0.28f, 0.45f, 0.3f), new Vector3(20f, 0f, -15f));
         GameObject head = WorldShapes.Piece(torso, "Head", Mesh.Sphere, FarmerMaterials.Skin, new Vector3(0f, 1.45f, 0f), new Vector3(0.75f, 1.25f, 1f));
@@ -56,7 +56,7 @@ public static class FarmerParts
     public static GameObject Gun(GameObject model, int level)
     {
         GameObject gun = Skinned(model, "Gun", Mesh.Cylinder, FarmerMaterials.GunBody[level], new Vector3(0.55f, 1.05f, 0.45f + 0.08f * level),
-            new Vector3(0.3f + 0.05f * level, 0.9f + 0.2f * level, 0.3f + 0.05f * level), MotionRole.Gun, new Vector3(90f, 0f, 0f));
+            new Vector3(0.3f + 0.05f * level, 0.9f + 0.2f * level, 0.3f + 0.05f * level), GameMotions.Gun, new Vector3(90f, 0f, 0f));
         Material trim = FarmerMaterials.GunTrim[level];
         WorldShapes.Piece(gun, "Nozzle", Mesh.Cone, trim, new Vector3(0f, 0.6f, 0f), new Vector3(1.5f + 0.2f * level, 0.35f, 1.5f + 0.2f * level), new Vector3(180f, 0f, 0f));
         for (int i = 0; i <= level; i++)
@@ -148,7 +148,7 @@ public static class FarmerParts
         fillImage.FillAmount = 0f;
         GameObject icon = UiPiece(canvasObject, "GaugeIcon", anchor, at, new Vector2(110f, 110f));
         var iconImage = icon.AddComponent<UiImage>();
-        iconImage.Sprite = UiSprite.Bag;
+        iconImage.Sprite = GameIcons.Bag;
         iconImage.Color = Color.White;
         return fillImage;
     }

@@ -68,6 +68,7 @@ public static class GameScene
         view.AddComponent<Camera>().FieldOfView = 50f;
         var follow = view.AddComponent<FollowCamera>();
         follow.Offset = CameraOffset;
+        view.AddComponent<HapticCameraShake>();
         cam.kvCamera = view;
         return holder;
     }

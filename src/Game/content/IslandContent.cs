@@ -69,7 +69,7 @@ public static class IslandContent
     {
         GameObject root = Meadow(WorldTuning.StartIslandID, WorldMaterials.Grass, pen: 1, shop: true, Trees.Leafy);
         GameObject landing = WorldShapes.Piece(root, "Landing", Mesh.Cube, WorldMaterials.Sand, new Vector3(0f, -0.5f, -IslandParts.HalfSize - 2f), new Vector3(8f, 1f, 5f));
-        IslandParts.Solid(landing, Layers.Ground);
+        IslandParts.Solid(landing, GameLayers.Ground);
         WorldShapes.Piece(root, "Post", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(-3.5f, 0.6f, -IslandParts.HalfSize - 4f), new Vector3(0.4f, 1.6f, 0.4f));
         WorldShapes.Piece(root, "Post", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(3.5f, 0.6f, -IslandParts.HalfSize - 4f), new Vector3(0.4f, 1.6f, 0.4f));
         return root;

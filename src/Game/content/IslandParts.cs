@@ -43,7 +43,7 @@ public static class IslandParts
     {
         float size = 2f * HalfSize;
         GameObject top = WorldShapes.Piece(root, "Ground", Mesh.Cube, grass, new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size));
-        Solid(top, Layers.Ground);
+        Solid(top, GameLayers.Ground);
         WorldShapes.Piece(root, "Beach", Mesh.Cube, WorldMaterials.Sand, new Vector3(0f, -1.4f, 0f), new Vector3(size + 2.4f, 1.2f, size + 2.4f));
         WorldShapes.Piece(root, "Cliff", Mesh.Cube, WorldMaterials.Cliff, new Vector3(0f, -4.5f, 0f), new Vector3(size - 1f, 6f, size - 1f), new Vector3(0f, 3f, 0f));
         for (int i = 0; i < 8; i++)
@@ -62,7 +62,7 @@ public static class IslandParts
         // The walkable box stays inside the disc; its corners would stick out over the sea.
         var walk = top.AddComponent<BoxCollider>();
         walk.Size = new Vector3(0.8f, 1f, 0.8f);
-        top.Layer = Layers.Ground;
+        top.Layer = GameLayers.Ground;
         WorldShapes.Piece(root, "Beach", Mesh.Cylinder, WorldMaterials.Sand, new Vector3(0f, -1.4f, 0f), new Vector3(size + 3f, 1.2f, size + 3f));
         WorldShapes.Piece(root, "Foot", Mesh.Cone, WorldMaterials.DarkRock, new Vector3(0f, -6f, 0f), new Vector3(size, 9f, size), new Vector3(180f, 0f, 0f));
         for (int i = 0; i < 6; i++)
@@ -137,7 +137,7 @@ public static class IslandParts
         // The deck overlaps both shores by half a unit so there is no seam to fall through.
         float length = DeckLength + 1f;
         GameObject deck = WorldShapes.Piece(door, "Deck", Mesh.Cube, WorldMaterials.Plank, new Vector3(0f, -0.25f, DeckLength / 2f), new Vector3(DeckWidth, 0.5f, length));
-        Solid(deck, Layers.Ground);
+        Solid(deck, GameLayers.Ground);
         foreach (float x in new[] { -DeckWidth / 2f, DeckWidth / 2f })
         {
             GameObject rail = WorldShapes.Piece(door, "Rail", Mesh.Cube, WorldMaterials.Wood, new Vector3(x, 0.9f, DeckLength / 2f), new Vector3(0.25f, 0.25f, length - 2f));

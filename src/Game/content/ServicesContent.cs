@@ -35,7 +35,8 @@ public static class ServicesContent
         BuildNoInternet(hub);
         Manager<RateManager>(hub, "RateManager");
         SettingsContent.Build(hub.Transform);
-        Manager<SoundManager>(hub, "SoundManager").effects = SoundsContent.EffectsByName();
+        SoundsContent.Register();
+        Manager<SoundManager>(hub, "SoundManager");
         Manager<VibrationManager>(hub, "VibrationManager");
         return hub;
     }
@@ -70,6 +71,8 @@ public static class ServicesContent
         network.LoadDelay = config.AdLoadDelay;
         network.InterstitialDuration = config.AdInterstitialDuration;
         network.RewardedDuration = config.AdRewardedDuration;
+        network.Creative = new AdCreative("SLIME SODA", "Now with 30% more goo!");
+        network.RewardLabel = "coins";
         ads.adNetwork = network;
     }
 

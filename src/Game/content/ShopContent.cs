@@ -56,8 +56,8 @@ public static class ShopContent
         menu._HUD = hud;
         menu._joystick = joystick;
         menu._upgradeFX = UpgradeFx;
-        menu._menuShop.Add(Row(card.Transform, 0, CharacterUpgrade.SPEED, "SPEED", UiSprite.Boot, ShopTuning.SpeedStartPrice, menu.BuySpeed));
-        menu._menuShop.Add(Row(card.Transform, 1, CharacterUpgrade.BAG, "BAG", UiSprite.Bag, ShopTuning.BagStartPrice, menu.BuyBag));
+        menu._menuShop.Add(Row(card.Transform, 0, CharacterUpgrade.SPEED, "SPEED", GameIcons.Boot, ShopTuning.SpeedStartPrice, menu.BuySpeed));
+        menu._menuShop.Add(Row(card.Transform, 1, CharacterUpgrade.BAG, "BAG", GameIcons.Bag, ShopTuning.BagStartPrice, menu.BuyBag));
         menu._menuShop.Add(Row(card.Transform, 2, CharacterUpgrade.VACUUM, "VACUUM", UiSprite.Bolt, ShopTuning.VacuumStartPrice, menu.BuyVacuum));
 
         UiButton close = Button("Close", card.Transform, TopRight, new Vector2(-90f, -120f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
@@ -85,7 +85,7 @@ public static class ShopContent
         UiImage filled = Bar("Bought", track.Transform, Mint);
 
         UiButton coin = Button("Buy", row.Transform, new Vector2(1f, 0.5f), new Vector2(-170f, -10f), new Vector2(300f, 150f), Sunny,
-            UiSprite.Coin, startPrice.ToString(CultureInfo.InvariantCulture));
+            GameIcons.Coin, startPrice.ToString(CultureInfo.InvariantCulture));
         coin.OnClick.AddListener(buy);
         UiText price = coin.GameObject.GetComponentInChildren<UiText>()!;
 
@@ -119,15 +119,19 @@ public static class ShopContent
 
     /// <summary>
     /// Fits a shop station built by the islands with its component and a camera that frames the stall from the
-    /// front and above, shown only while the station's menu is open.
+    /// front and above, shown only while the station's menu is open. The menu panel covers the middle of the
+    /// screen, so the camera stands far back and looks level: the stall and the farmer on its pad sit in the
+    /// band below the panel, the island and the sky above it. Its depth puts it over the follow camera.
     /// </summary>
     public static StructShop EquipStation(GameObject station)
     {
         StructShop shop = station.AddComponent<StructShop>();
         shop.Trigger = station;
-        GameObject cam = WorldShapes.Empty(station, "ShopCam", new Vector3(0f, 7f, -7f));
-        cam.Transform.LookAt(station.Transform.Position + new Vector3(0f, 1.5f, 3.5f));
-        cam.AddComponent<Camera>().FieldOfView = 50f;
+        GameObject cam = WorldShapes.Empty(station, "ShopCam", new Vector3(0f, 9f, -22f));
+        cam.Transform.LookAt(station.Transform.Position + new Vector3(0f, 10f, 0f));
+        Camera view = cam.AddComponent<Camera>();
+        view.FieldOfView = 50f;
+        view.Depth = 1f;
         cam.SetActive(false);
         shop.Cam = cam;
         return shop;

@@ -59,31 +59,17 @@ public static class SlimeContent
 
     private static GameObject Body(string name, Material colour, float size)
     {
-        var root = new GameObject(name) { Layer = Layers.Slime };
+        var root = new GameObject(name) { Layer = GameLayers.Slime };
         root.Transform.LocalScale = new Vector3(size, size, size);
         var slime = root.AddComponent<SlimeKor>();
         slime.Move = true;
-        var collider = root.AddComponent<SphereCollider>();
-        collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, 0.5f, 0f);
-        collider.Radius = 0.6f;
+        SlimeParts.AddTrigger(root);
         root.AddComponent<Animator>();
         var agent = root.AddComponent<NavigationAgent>();
         agent.Speed = 2.2f;
         agent.AngularSpeed = 240f;
 
-        GameObject body = WorldShapes.Empty(root, "Body", new Vector3(0f, 0.5f, 0f));
-        body.Transform.LocalScale = new Vector3(1.3f, 1f, 1.3f);
-        var skin = body.AddComponent<SkinnedMeshRenderer>();
-        skin.Mesh = Mesh.Sphere;
-        skin.Material = colour;
-        skin.Motion = MotionRole.SlimeBody;
-        slime.mesh = skin;
-
-        // Glossy dark eyes catch the light as a highlight, so one piece per eye reads as a cute face.
-        foreach (float x in new[] { -0.2f, 0.2f })
-            WorldShapes.Piece(body, "Eye", Mesh.Sphere, WorldMaterials.SlimePupil, new Vector3(x, 0.12f, 0.44f), new Vector3(0.16f, 0.24f, 0.1f));
-        slime.BonesAttraction = WorldShapes.Empty(root, "BoneAttraction", new Vector3(0f, 0.5f, 0f));
+        SlimeParts.AddBody(root, slime, colour, 0.12f, new Vector3(0.16f, 0.24f, 0.1f));
         return root;
     }
 }

@@ -1,16 +1,26 @@
 using Korvane.Engine.Audio;
+using Korvane.Engine.Resources;
+using Korvane.Tessaline;
 
 namespace Korvane;
 
 /// <summary>
 /// The game's sound effects, synthesised at start-up: no sound files ship with the game.
 /// "Pop2" is the bright pop of a slime sucked into the gun; "Slime" is the wet squelch of a slime landing in a pen.
+/// They are registered as resources in the effects folder, beside the music loops of <see cref="MusicContent"/>.
 /// </summary>
 public static class SoundsContent
 {
     public const int SAMPLE_RATE = 22050;
 
     public static AudioClip[] Effects() => new[] { Pop(), Slime() };
+
+    /// <summary>Puts the effects into "Sounds/Effects" and the music loops into "Sounds/Musics", where the sound loader reads them.</summary>
+    public static void Register()
+    {
+        foreach (AudioClip clip in Effects()) Resources.Register(SoundResourcesManager.EFFECTS + "/" + clip.Name, clip);
+        foreach (AudioClip clip in MusicContent.Musics()) Resources.Register(SoundResourcesManager.MUSICS + "/" + clip.Name, clip);
+    }
 
     /// <summary>The effects by clip name, as the sound manager looks them up.</summary>
     public static Dictionary<string, AudioClip> EffectsByName()

@@ -47,10 +47,15 @@ public partial class Game
     {
         if (_visitedIsland.Contains(newId)) return;
         _visitedIsland.Add(newId);
-        Save();
-        kvManager?.OnGameFinished(true, 0);
-        dataManager.NextLevel();
-        kvManager?.OnGameStarted(dataManager.GetLevel());
+        // The save and the level it earns are stored together: a kill between them would lose the level for good.
+        dataManager.WriteTogether(() =>
+        {
+            Save();
+            kvManager?.OnGameFinished(true, 0);
+            dataManager.NextLevel();
+            kvManager?.OnGameStarted(dataManager.GetLevel());
+        });
+        kvManager?.soundManager?.PlayMusicForLevel(dataManager.GetLevel());
     }
 
     /// <summary>Moves the current island one step along its path, counting it as a finished level.</summary>

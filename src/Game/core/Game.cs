@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Korvane.Engine.Cameras;
 using Korvane.Engine.Core;
@@ -88,6 +89,7 @@ public partial class Game : KVBehaviour
                 break;
             case States.Playing:
                 kvManager?.OnGameStarted(dataManager.GetLevel());
+                kvManager?.soundManager?.PlayMusicForLevel(dataManager.GetLevel());
                 HideAllMenus();
                 menuGame?.Display();
                 break;
@@ -171,9 +173,11 @@ public partial class Game : KVBehaviour
     /// </summary>
     public void Save()
     {
+        long started = Stopwatch.GetTimestamp();
         DataGloopstead record = CaptureRecord();
         dataManager.SaveIntoPlayerPref(record);
         DataGloopstead = record;
+        SaveCounters.Record(started, Stopwatch.GetTimestamp());
     }
 
     /// <summary>

@@ -58,7 +58,10 @@ public partial class Character : KVBehaviour
     /// <summary>The radial gauge that shows how full the bag is.</summary>
     public UiImage? _circleFilled;
 
-    /// <summary>Slimes caught and not yet deposited: those still flying toward the gun plus those in the bag.</summary>
+    /// <summary>
+    /// The bag's fill, not its size (that is <c>currentUp.Capacity</c>): slimes caught and not yet deposited, those
+    /// still flying toward the gun plus those in the bag. The save and the design know it by this name.
+    /// </summary>
     public int currentCapacity;
 
     private Enclosure? _currentEnclosure;
@@ -138,8 +141,8 @@ public partial class Character : KVBehaviour
     {
         if (_anim is null) return;
         bool playing = IsPlaying;
-        _anim.SetBool("Moving", playing && _currentState == StateCharacter.Moving);
-        _anim.SetBool("Hunting", playing && _currentState == StateCharacter.Hunting);
+        _anim.SetBool(GameMotions.MOVING, playing && _currentState == StateCharacter.Moving);
+        _anim.SetBool(GameMotions.HUNTING, playing && _currentState == StateCharacter.Hunting);
         _anim.SetFloat("X", playing ? MathUtil.Clamp(_pan.X, -1f, 1f) : 0f);
         _anim.SetFloat("Y", playing ? MathUtil.Clamp(_pan.Y, -1f, 1f) : 0f);
     }

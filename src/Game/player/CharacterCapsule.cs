@@ -17,6 +17,10 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>Delay before a saved bag is refilled, so the bag model's particles exist by then.</summary>
     public const float RESTORE_DELAY = 0.8f;
 
+    /// <summary>
+    /// The error's fixed opening, which log readers and the soak's monitor look for ("slime not listed in
+    /// CharacterCapsule"); each line goes on in English with what was dropped.
+    /// </summary>
     public const string ERROR_UNKNOWN_SLIME = "Slime non renseigné dans CharacterCapsule";
 
     /// <summary>The particle system of the bag model now shown.</summary>
@@ -45,7 +49,7 @@ public class CharacterCapsule : KVBehaviour
         Template? kind = IDSlime(slime);
         if (kind is null)
         {
-            Log.Error(ERROR_UNKNOWN_SLIME);
+            Log.Error($"{ERROR_UNKNOWN_SLIME}: '{slime.Name}' is of no kind in the bag's list, so it is not stored.");
             return;
         }
         int slot = DrawFreeSlot();

@@ -62,6 +62,16 @@ public abstract class ADataManager : KVBehaviour
     public void SetObject<T>(string key, T data)
         where T : class => SetString(key, JsonRecords.ToJson(data));
 
+    /// <summary>
+    /// Stores the text of <paramref name="data"/>, made when the store writes it, off the main thread: the record must
+    /// be one that nothing changes any more.
+    /// </summary>
+    public void SetObjectFrom<T>(string key, T data)
+        where T : class => Store.SetStringFrom(GetKey(key), () => JsonRecords.ToJson(data));
+
+    /// <summary>The writes of <paramref name="writes"/> reach the store together, or none of them does.</summary>
+    public void WriteTogether(Action writes) => Store.WriteTogether(writes);
+
     public T[] GetArray<T>(string key, string value = "[]") => GetObject<T[]>(key, value);
 
     public void SetArray<T>(string key, T[] data) => SetObject(key, data);

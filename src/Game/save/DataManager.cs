@@ -32,7 +32,18 @@ public class DataManager : ADataManager
     /// <summary>The file of the file variant: "gloopstead" in the data folder.</summary>
     public static string JsonFilePath => Path.Combine(Application.DataPath, GLOOPSTEAD);
 
-    public void SaveIntoPlayerPref(DataGloopstead data) => SetObject(GLOOPSTEAD, data);
+    /// <summary>Saves handed to the store since this component was made; the autosave reads it to see that one happened.</summary>
+    public int SavesMade { get; private set; }
+
+    /// <summary>
+    /// Stores a copy of the record, taken now, so the live game may go on changing what the record shares with it
+    /// while the store makes and writes the text in the background.
+    /// </summary>
+    public void SaveIntoPlayerPref(DataGloopstead data)
+    {
+        SetObjectFrom(GLOOPSTEAD, SaveRecordCopy.Of(data));
+        SavesMade++;
+    }
 
     /// <summary>The saved record, or a record of defaults when none is saved; an unreadable text raises <see cref="JsonRecordException"/>.</summary>
     public DataGloopstead GetSaveInPlayerPref() => GetObject<DataGloopstead>(GLOOPSTEAD, NoSave);
@@ -46,31 +57,41 @@ public class DataManager : ADataManager
     /// <returns>True when a readable save was found.</returns>
     public bool TryGetSaveInPlayerPref(out DataGloopstead data, Func<DataGloopstead, string?>? contentFault = null)
     {
+        int level = GetLevel();
+        if (level != SaveRanges.ClampLevel(level)) SetInt(LEVEL, DEFAULT_LEVEL);
+
         string text = GetString(GLOOPSTEAD, NoSave);
+        string? fault;
         if (text == NoSave)
         {
             data = new DataGloopstead();
-            return false;
+            // Something else than text under the key (bytes that are no text): not a save to play, not one to lose.
+            if (!HasKey(GLOOPSTEAD) || GetString(GLOOPSTEAD, "") == NoSave) return false;
+            fault = "it is stored as bytes that are not text";
+        }
+        else
+        {
+            try
+            {
+                data = JsonRecords.FromJson<DataGloopstead>(text);
+                fault = SaveIntegrity.FindFault(data) ?? contentFault?.Invoke(data);
+            }
+            catch (JsonRecordException e)
+            {
+                data = new DataGloopstead();
+                fault = e.Message;
+            }
         }
 
-        string? fault;
-        try
+        if (fault is null)
         {
-            data = JsonRecords.FromJson<DataGloopstead>(text);
-            fault = SaveIntegrity.FindFault(data) ?? contentFault?.Invoke(data);
+            SaveRanges.Clamp(data);
+            return true;
         }
-        catch (JsonRecordException e)
-        {
-            data = new DataGloopstead();
-            fault = e.Message;
-        }
-
-        if (fault is null) return true;
 
         string key = GetKey(GLOOPSTEAD);
-        // Copied before it is removed, so that a crash between the two writes still leaves the text somewhere.
-        SettingsStore.Current.SetString(key + UNREADABLE_SUFFIX, text);
-        DeleteKey(GLOOPSTEAD);
+        // One move, whatever the value's type, so a crash leaves it under one of the two keys.
+        SettingsStore.Current.MoveKey(key, key + UNREADABLE_SUFFIX);
         data = new DataGloopstead();
         Log.Error($"The saved game under \"{key}\" cannot be read: {fault.TrimEnd('.')}. It is kept under \"{key}{UNREADABLE_SUFFIX}\" and a new game starts.");
         return false;

@@ -1,7 +1,6 @@
-using System.Buffers;
-using System.Text.Json;
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Serialization;
 
 namespace Korvane.Tessaline;
 
@@ -26,7 +25,7 @@ public class AnalyticsManager : BaseManager
         public string creative_id = "";
     }
 
-    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly JsonLineWriter _line = new();
     private AnalyticsGame? _openGame;
     private bool _writeFailed;
 
@@ -35,11 +34,9 @@ public class AnalyticsManager : BaseManager
     public string FilePath => Path.Combine(Application.DataPath, FILE_NAME);
 
     protected override void Start() =>
-        Write("session", w =>
-        {
-            w.WriteString("version", Application.Version);
-            w.WriteNumber("launch", kvManager.GetPlayerLaunchCount());
-        });
+        Write("session", line => line
+            .Text("version", Application.Version)
+            .Number("launch", kvManager.GetPlayerLaunchCount()));
 
     public void OnGameStarted(int level)
     {
@@ -59,13 +56,11 @@ public class AnalyticsManager : BaseManager
         game.status = win ? "WIN" : "LOSE";
         if (win) session.nb_win++; else session.nb_lose++;
         _openGame = null;
-        Write("game", w =>
-        {
-            w.WriteNumber("level", game.level);
-            w.WriteString("status", game.status);
-            w.WriteNumber("score", game.score);
-            w.WriteNumber("play_time", game.play_time);
-        });
+        Write("game", line => line
+            .Number("level", game.level)
+            .Text("status", game.status)
+            .Number("score", game.score)
+            .Number("play_time", game.play_time));
     }
 
     public void InterstitialShow() => Count("interstitial_show", ref session.interstitial_show);
@@ -79,47 +74,39 @@ public class AnalyticsManager : BaseManager
     public void AddAdData(List<AdData> list, string listName, AdData data)
     {
         list.Add(data);
-        Write(listName, w =>
-        {
-            w.WriteNumber("revenue", data.revenue);
-            w.WriteString("country_code", data.country_code);
-            w.WriteString("network_name", data.network_name);
-            w.WriteString("ad_unit_id", data.ad_unit_id);
-            w.WriteString("network_placement", data.network_placement);
-            w.WriteString("placement", data.placement);
-            w.WriteString("creative_id", data.creative_id);
-        });
+        Write(listName, line => line
+            .Number("revenue", data.revenue)
+            .Text("country_code", data.country_code)
+            .Text("network_name", data.network_name)
+            .Text("ad_unit_id", data.ad_unit_id)
+            .Text("network_placement", data.network_placement)
+            .Text("placement", data.placement)
+            .Text("creative_id", data.creative_id));
     }
 
     /// <summary>An attribution event, kept in the session file beside the games and ads.</summary>
-    public void RecordEvent(string eventName) => Write("event", w => w.WriteString("name", eventName));
+    public void RecordEvent(string eventName) => Write("event", line => line.Text("name", eventName));
 
     private void Count(string kind, ref int counter)
     {
         counter++;
-        Write(kind, static _ => { });
+        Write(kind, static line => line);
     }
 
     private static long ElapsedMs(AnalyticsGame game) => (long)((Time.UnscaledElapsed - game.startedAt) * 1000f);
 
-    private void Write(string type, Action<Utf8JsonWriter> fields)
+    private void Write(string type, Func<JsonLineWriter, JsonLineWriter> fields)
     {
         KVDataManager? data = kvManager.dataManager;
         if (_writeFailed || (data is not null && !data.GetGdprAnalytics())) return;
-        _line.Clear();
-        using (var writer = new Utf8JsonWriter(_line))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("type", type);
-            writer.WriteNumber("time", Time.UnscaledElapsed);
-            fields(writer);
-            writer.WriteEndObject();
-        }
+        ReadOnlySpan<byte> text = fields(_line.Begin().Text("type", type).Number("time", Time.UnscaledElapsed)).End();
         try
         {
             Directory.CreateDirectory(Application.DataPath);
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(_line.WrittenSpan);
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using var file = new FileStream(FilePath, options);
+            file.Write(text);
             file.WriteByte((byte)'\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

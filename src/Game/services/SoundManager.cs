@@ -7,7 +7,9 @@ namespace Korvane.Tessaline;
 /// <summary>
 /// Sound effects and music. Effects are rate limited by id (name + key): a request inside the id's window is
 /// dropped, so thirty slimes scored in one frame make one pop, not a roar. Each id keeps one player object,
-/// made on first use. Silent when the configuration or the player switched sound off.
+/// made on first use. Silent when the configuration or the player switched sound off. The clips come from the
+/// sound loader, made as a child at creation. Music is one looped player: a pause holds it where it is, and the
+/// player's music setting and the full-screen ads pause and resume it.
 /// </summary>
 public class SoundManager : BaseManager
 {
@@ -16,11 +18,26 @@ public class SoundManager : BaseManager
     private readonly Dictionary<string, SoundElement> _effects = new();
     // One setup reused for every request: effects are asked for many times a second and must not allocate.
     private readonly SoundEffectSetup _setup = new();
-    private AudioSource? _audioSourceMusics;
+    /// <summary>How many levels in a row one music loop accompanies before the next takes over.</summary>
+    public const int LEVELS_PER_MUSIC = 3;
 
-    /// <summary>The effect and music clips by name, set by the scene.</summary>
-    public Dictionary<string, AudioClip> effects = new();
-    public Dictionary<string, AudioClip> musics = new();
+    public const float MUSIC_VOLUME = 0.5f;
+
+    private AudioSource? _audioSourceMusics;
+    private SoundResourcesManager _rc = null!;
+    private readonly List<string> _musicOrder = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var loader = new GameObject("SoundResourcesManager");
+        loader.Transform.SetParent(Transform, keepWorld: false);
+        _rc = loader.AddComponent<SoundResourcesManager>();
+        _musicOrder.AddRange(_rc.musics.Keys);
+    }
+
+    /// <summary>The music player, once music was started.</summary>
+    public AudioSource? MusicSource => _audioSourceMusics;
 
     public void PlayEffect(string song, float volume = 1f, string key = "", float delta = 0.03f) =>
         _PlayEffect(song, Setup(volume, 1f, false, null, 10f, key, delta));
@@ -38,7 +55,7 @@ public class SoundManager : BaseManager
     public void _PlayEffect(string song, SoundEffectSetup setup)
     {
         if (!kvManager.kvConfig.SoundEffect || !kvManager.dataManager.GetSoundEffect()) return;
-        if (!effects.TryGetValue(song, out AudioClip? clip))
+        if (!_rc.effects.TryGetValue(song, out AudioClip? clip))
         {
             Log.Error(NOT_FOUND + song);
             return;
@@ -83,9 +100,10 @@ public class SoundManager : BaseManager
 
     public bool CanMusic() => kvManager.kvConfig.SoundMusic && kvManager.dataManager.GetSoundMusic();
 
-    public void PlayMusic(string song, float volume = 0.5f)
+    /// <summary>Loops the named music. The loop already set keeps playing (or stays paused) without starting over.</summary>
+    public void PlayMusic(string song, float volume = MUSIC_VOLUME)
     {
-        if (!musics.TryGetValue(song, out AudioClip? clip))
+        if (!_rc.musics.TryGetValue(song, out AudioClip? clip))
         {
             Log.Error(NOT_FOUND + song);
             return;
@@ -96,21 +114,33 @@ public class SoundManager : BaseManager
             player.Transform.SetParent(Transform, keepWorld: false);
             _audioSourceMusics = player.AddComponent<AudioSource>();
         }
-        _audioSourceMusics.Clip = clip;
         _audioSourceMusics.Volume = volume;
         _audioSourceMusics.Loop = true;
+        if (_audioSourceMusics.Clip == clip && (_audioSourceMusics.IsPlaying || _audioSourceMusics.IsPaused)) return;
+        _audioSourceMusics.Clip = clip;
+        _audioSourceMusics.Stop();
         if (CanMusic()) _audioSourceMusics.Play();
+    }
+
+    /// <summary>The music of a level: the loops take turns, <see cref="LEVELS_PER_MUSIC"/> levels each.</summary>
+    public void PlayMusicForLevel(int level)
+    {
+        if (_musicOrder.Count == 0) return;
+        int turn = Math.Max(0, level) / LEVELS_PER_MUSIC % _musicOrder.Count;
+        PlayMusic(_musicOrder[turn]);
     }
 
     public void StopMusic() => _audioSourceMusics?.Stop();
 
-    // The engine's player has no pause: pausing stops the loop and resuming starts it again from the top,
-    // which for a looping background track sounds the same.
-    public void PauseMusic() => _audioSourceMusics?.Stop();
+    /// <summary>Holds the music where it is (a full-screen ad, the music switched off).</summary>
+    public void PauseMusic() => _audioSourceMusics?.Pause();
 
+    /// <summary>Goes on with the music from where it was held, or starts it if it never played.</summary>
     public void UnPauseMusic()
     {
-        if (_audioSourceMusics is not null && CanMusic() && !_audioSourceMusics.IsPlaying) _audioSourceMusics.Play();
+        if (_audioSourceMusics is null || !CanMusic()) return;
+        if (_audioSourceMusics.IsPaused) _audioSourceMusics.UnPause();
+        else if (!_audioSourceMusics.IsPlaying) _audioSourceMusics.Play();
     }
 
     public void CheckStartStopMusic()

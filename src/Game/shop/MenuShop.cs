@@ -47,6 +47,8 @@ public class MenuShop : KVBehaviour
         base.Awake();
         if (!Component.Alive(instance)) instance = this;
         _close = CloseMenu;
+        Canvas? screen = GetComponent<Canvas>();
+        if (screen is not null) screen.DefaultFocus = FirstAffordableBuyButton;
         foreach (StructMenuShop row in _menuShop)
             if (row.FilledSecondImage is not null) row.FilledSecondImage.FillAmount = 0f;
     }
@@ -89,6 +91,15 @@ public class MenuShop : KVBehaviour
         _HUD?.SetActive(false);
         _joystick?.SetActive(true);
         _currentShop?.Cam?.SetActive(false);
+    }
+
+    /// <summary>What a gamepad's confirm buys while the player has not picked a row: the first row the coins pay for.</summary>
+    private UiButton? FirstAffordableBuyButton()
+    {
+        int coins = Bank.instance?.CurrentCoins ?? 0;
+        foreach (StructMenuShop row in _menuShop)
+            if (!row.IsFull && coins >= GetPrice(row)) return row.ButtonBuy?.GetComponent<UiButton>();
+        return null;
     }
 
     public void BuySpeed() => Buy(CharacterUpgrade.SPEED);

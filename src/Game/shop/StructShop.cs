@@ -5,7 +5,8 @@ namespace Korvane;
 
 /// <summary>
 /// A shop station on an island. Standing still in its trigger (tagged "Shop") opens the upgrade menu, and its
-/// camera frames the station while the menu is open.
+/// camera frames the station while the menu is open. It is a component found on the station's objects, hence a
+/// class; the "Struct" in its name is the design's own name for it, which callers and tests use.
 /// </summary>
 public class StructShop : KVBehaviour
 {

@@ -109,7 +109,7 @@ public class SlimeKor : KVBehaviour
         _isCapture = true;
         SphereCollider? sphere = GetComponent<SphereCollider>();
         if (sphere is not null) sphere.Enabled = true;
-        GameObject.Layer = Layers.NameToLayer("SlimeEnclosure");
+        GameObject.Layer = GameLayers.SlimeEnclosure;
     }
 
     /// <summary>Gives the slime its own copy of each body material, in the colour given.</summary>

@@ -20,7 +20,7 @@ public partial class GeneratorMap : KVBehaviour
 
     private const int BonusIdMin = 60000;
     private const int BonusIdEnd = 60002;
-    private const int SlimesPerIsland = 30;
+    public const int SlimesPerIsland = 30;
 
     /// <summary>With the "IslandBonus" sample, a bonus island replaces every fifth random island from the sixth.</summary>
     private const int RandomIslandsBetweenBonus = 5;

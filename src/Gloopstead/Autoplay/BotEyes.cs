@@ -129,7 +129,7 @@ internal sealed class BotEyes
         for (int i = 0; i < _slimes.Count; i++)
         {
             SlimeKor slime = _slimes[i];
-            if (slime.IsCapture || slime.GameObject.Layer != Layers.Slime || !OnIsland(slime.Transform.Position, island)) continue;
+            if (slime.IsCapture || slime.GameObject.Layer != GameLayers.Slime || !OnIsland(slime.Transform.Position, island)) continue;
             _slimes[kept++] = slime;
         }
         _slimes.RemoveRange(kept, _slimes.Count - kept);

@@ -1,5 +1,6 @@
 using Korvane;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Serialization;
 
@@ -47,6 +48,14 @@ public sealed class InvariantMonitor : ILogSink
 
     /// <summary>The game time at which the farmer had cleared the last island of the map, if it has.</summary>
     public float? MapFinishedSeconds { get; private set; }
+
+    /// <summary>Adds what the monitor saw to the run's summary: the failures, the longest idle time and, once cleared, when the map was.</summary>
+    public void AddFigures(List<SummaryFigure> figures)
+    {
+        figures.Add(new SummaryFigure("invariantFailures", Failures));
+        figures.Add(new SummaryFigure("longestIdleSeconds", LongestIdleSeconds, 1));
+        if (MapFinishedSeconds is float finished) figures.Add(new SummaryFigure("mapFinishedSeconds", finished, 1));
+    }
 
     /// <summary>Checks the rules of a running frame; call after every frame.</summary>
     public void Check()

@@ -33,19 +33,37 @@ public sealed class WatchedSettingsStore : ISettingsStore
 
     public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
 
+    public string? WriteFault => _inner.WriteFault;
+
     public void SetString(string key, string value)
     {
         _inner.SetString(key, value);
-        if (!string.Equals(key, _saveKey, StringComparison.Ordinal)) return;
-        SavesWritten++;
-        SaveWritten?.Invoke(value);
+        Written(key);
+    }
+
+    /// <summary>A save's text is made at once here, on the caller's thread, so that the check sees it at the moment of saving.</summary>
+    public void SetStringFrom(string key, Func<string> makeText)
+    {
+        _inner.SetStringFrom(key, makeText);
+        Written(key);
     }
 
     public bool HasKey(string key) => _inner.HasKey(key);
 
     public void DeleteKey(string key) => _inner.DeleteKey(key);
 
+    public void MoveKey(string key, string newKey) => _inner.MoveKey(key, newKey);
+
     public void DeleteAll() => _inner.DeleteAll();
 
+    public void WriteTogether(Action writes) => _inner.WriteTogether(writes);
+
     public void Save() => _inner.Save();
+
+    private void Written(string key)
+    {
+        if (!string.Equals(key, _saveKey, StringComparison.Ordinal)) return;
+        SavesWritten++;
+        SaveWritten?.Invoke(_inner.GetString(key));
+    }
 }

@@ -67,6 +67,30 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_source_does_not_run_out_and_resumes_the_same_voice_where_it_was()
+    {
+        var obj = new GameObject("Speaker");
+        AudioSource source = obj.AddComponent<AudioSource>();
+        source.Clip = Beep(0.1f);
+        _f.Scene.Add(obj);
+
+        source.Play();
+        _f.Frames(3);
+        source.Pause();
+        Assert.True(source.IsPaused);
+        Assert.False(source.IsPlaying);
+        _f.Frames(30);
+        source.UnPause();
+
+        Assert.True(source.IsPlaying);
+        Assert.Single(_output.Requests);
+        _f.Frames(2);
+        Assert.True(source.IsPlaying);
+        _f.Frames(6);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void One_shots_are_not_cut_by_stop_and_follow_the_master_volume()
     {
         var obj = new GameObject("Speaker");

@@ -14,7 +14,7 @@ public class BroadPhaseTests
     {
         using var engine = new EngineFixture(seed: 3);
         for (int i = 0; i < 9; i++)
-            PhysicsKit.Box(engine, new Vector3(i % 3 * 45f, -0.5f, i / 3 * 45f), new Vector3(30f, 1f, 30f), Layers.Ground);
+            PhysicsKit.Box(engine, new Vector3(i % 3 * 45f, -0.5f, i / 3 * 45f), new Vector3(30f, 1f, 30f), PhysicsKit.FloorLayer);
         var triggers = new HashSet<Collider>();
         for (int i = 0; i < 20; i++)
         {

@@ -88,19 +88,19 @@ public class CapsuleQueryTests
     public void Results_follow_the_mask_skip_disabled_and_inactive_colliders_and_keep_the_order_of_creation()
     {
         using var engine = new EngineFixture();
-        SphereCollider far = PhysicsKit.Sphere(engine, P0 + Forward * 4f, 0.5f, Layers.Slime);
-        SphereCollider near = PhysicsKit.Sphere(engine, P0 + Forward * 0.5f, 0.5f, Layers.Slime);
-        SphereCollider middle = PhysicsKit.Sphere(engine, P0 + Forward * 2f, 0.5f, Layers.Slime);
-        PhysicsKit.Sphere(engine, P0, 0.5f, Layers.SlimeEnclosure);
-        PhysicsKit.Sphere(engine, P0 + Forward, 0.5f, Layers.Slime).Enabled = false;
-        PhysicsKit.Sphere(engine, P0 + Forward, 0.5f, Layers.Slime).GameObject.SetActive(false);
+        SphereCollider far = PhysicsKit.Sphere(engine, P0 + Forward * 4f, 0.5f, PhysicsKit.BallLayer);
+        SphereCollider near = PhysicsKit.Sphere(engine, P0 + Forward * 0.5f, 0.5f, PhysicsKit.BallLayer);
+        SphereCollider middle = PhysicsKit.Sphere(engine, P0 + Forward * 2f, 0.5f, PhysicsKit.BallLayer);
+        PhysicsKit.Sphere(engine, P0, 0.5f, PhysicsKit.ApartLayer);
+        PhysicsKit.Sphere(engine, P0 + Forward, 0.5f, PhysicsKit.BallLayer).Enabled = false;
+        PhysicsKit.Sphere(engine, P0 + Forward, 0.5f, PhysicsKit.BallLayer).GameObject.SetActive(false);
 
-        Assert.Equal(new Collider[] { far, near, middle }, Query(Layers.Mask(Layers.Slime)));
+        Assert.Equal(new Collider[] { far, near, middle }, Query(Layers.Mask(PhysicsKit.BallLayer)));
 
         // Moving colliders about does not change the order; the query sees where they are now.
         far.Transform.Position = P0;
         near.Transform.Position = P1 + Forward * 10f;
-        Assert.Equal(new Collider[] { far, middle }, Query(Layers.Mask(Layers.Slime)));
+        Assert.Equal(new Collider[] { far, middle }, Query(Layers.Mask(PhysicsKit.BallLayer)));
         Assert.Equal(3, Query().Count);
     }
 

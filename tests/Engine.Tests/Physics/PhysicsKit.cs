@@ -9,6 +9,12 @@ internal static class PhysicsKit
 {
     public const float Step = Time.FixedDeltaTime;
 
+    // Layers the physics scenes put their objects on; only their numbers matter here.
+    public const int FloorLayer = 6;
+    public const int BallLayer = 8;
+    public const int WallLayer = 10;
+    public const int ApartLayer = 11;
+
     public static PhysicsWorld World(EngineFixture engine) => PhysicsWorld.Of(engine.Scene);
 
     public static void Steps(EngineFixture engine, int count)

@@ -151,10 +151,10 @@ public class RigidbodyTests
     public void Ignored_layer_pairs_pass_through_each_other()
     {
         using var engine = new EngineFixture();
-        PhysicsKit.Box(engine, new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), Layers.Ground);
-        Rigidbody ball = PhysicsKit.Ball(engine, new Vector3(0, 2, 0), layer: Layers.Slime);
-        Physics.IgnoreLayerCollision(Layers.Slime, Layers.Ground);
-        Assert.True(Physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Slime));
+        PhysicsKit.Box(engine, new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), PhysicsKit.FloorLayer);
+        Rigidbody ball = PhysicsKit.Ball(engine, new Vector3(0, 2, 0), layer: PhysicsKit.BallLayer);
+        Physics.IgnoreLayerCollision(PhysicsKit.BallLayer, PhysicsKit.FloorLayer);
+        Assert.True(Physics.GetIgnoreLayerCollision(PhysicsKit.FloorLayer, PhysicsKit.BallLayer));
         PhysicsKit.Steps(engine, 60);
         Assert.True(ball.Position.Y < -2f);
     }

@@ -111,6 +111,6 @@ public class ShapePairTests
         Assert.Equal(4.5f, side.Distance, 1e-4f);
         Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, Layers.Everything, out RaycastHit corner));
         Assert.Equal(5f - MathF.Sqrt(0.5f), corner.Distance, 1e-4f);
-        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, Layers.Mask(Layers.Slime), out _));
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, Layers.Mask(PhysicsKit.BallLayer), out _));
     }
 }

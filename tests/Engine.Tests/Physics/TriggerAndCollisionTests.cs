@@ -91,8 +91,8 @@ public class TriggerAndCollisionTests
         using var engine = new EngineFixture();
         ContactRecorder staticPair = PhysicsKit.Box(engine, Vector3.Zero, Vector3.One, trigger: true).GameObject.AddComponent<ContactRecorder>();
         PhysicsKit.Sphere(engine, Vector3.Zero, 0.5f);
-        Rigidbody ball = PhysicsKit.Ball(engine, Vector3.Zero, kinematic: true, layer: Layers.SlimeEnclosure);
-        Physics.IgnoreLayerCollision(Layers.Default, Layers.SlimeEnclosure);
+        Rigidbody ball = PhysicsKit.Ball(engine, Vector3.Zero, kinematic: true, layer: PhysicsKit.ApartLayer);
+        Physics.IgnoreLayerCollision(Layers.Default, PhysicsKit.ApartLayer);
         ContactRecorder onBall = ball.GameObject.AddComponent<ContactRecorder>();
         PhysicsKit.Steps(engine, 3);
         Assert.Empty(staticPair.Calls);
@@ -103,11 +103,11 @@ public class TriggerAndCollisionTests
     public void A_thrown_ball_hitting_a_pen_wall_reports_one_collision_enter_on_both_sides()
     {
         using var engine = new EngineFixture();
-        PhysicsKit.Box(engine, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), Layers.Ground).GameObject.Name = "Ground";
-        BoxCollider wall = PhysicsKit.Box(engine, new Vector3(0, 2, 4), new Vector3(6, 4, 0.4f), Layers.Enclosure);
+        PhysicsKit.Box(engine, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), PhysicsKit.FloorLayer).GameObject.Name = "Ground";
+        BoxCollider wall = PhysicsKit.Box(engine, new Vector3(0, 2, 4), new Vector3(6, 4, 0.4f), PhysicsKit.WallLayer);
         wall.GameObject.Name = "PenWall";
         ContactRecorder onWall = wall.GameObject.AddComponent<ContactRecorder>();
-        Rigidbody slime = PhysicsKit.Ball(engine, new Vector3(0, 1.5f, 0), 0.3f, layer: Layers.SlimeEnclosure);
+        Rigidbody slime = PhysicsKit.Ball(engine, new Vector3(0, 1.5f, 0), 0.3f, layer: PhysicsKit.ApartLayer);
         slime.GameObject.Name = "Slime";
         ContactRecorder onSlime = slime.GameObject.AddComponent<ContactRecorder>();
 
@@ -118,7 +118,7 @@ public class TriggerAndCollisionTests
         Assert.Equal(1, onSlime.Count("Hit PenWall"));
         Assert.Equal(new[] { "Hit Slime" }, onWall.Calls);
         Collision hit = onSlime.Collisions[0];
-        Assert.Equal(Layers.Enclosure, hit.GameObject.Layer);
+        Assert.Equal(PhysicsKit.WallLayer, hit.GameObject.Layer);
         Assert.True(hit.Normal.Z < -0.9f, $"normal {hit.Normal} should point back toward the thrower");
         Assert.True(hit.RelativeVelocity.Z > 4f);
         Assert.Equal(-hit.Normal, onWall.Collisions[0].Normal);

@@ -62,19 +62,32 @@ public sealed class MaterialAndRegistryTests : IDisposable
     }
 
     [Fact]
-    public void The_main_camera_is_the_first_enabled_camera_of_an_active_object()
+    public void The_main_camera_is_the_enabled_camera_of_an_active_object_with_the_highest_depth()
     {
         var first = new GameObject("First");
         Camera a = first.AddComponent<Camera>();
         var second = new GameObject("Second");
         Camera b = second.AddComponent<Camera>();
-        _f.Scene.Build(first, second);
+        var station = new GameObject("Station");
+        Camera high = station.AddComponent<Camera>();
+        high.Depth = 1f;
+        station.SetActive(false);
+        _f.Scene.Build(first, second, station);
 
         Assert.Same(a, Camera.Main);
         a.Enabled = false;
         Assert.Same(b, Camera.Main);
         a.Enabled = true;
         first.SetActive(false);
+        Assert.Same(b, Camera.Main);
+
+        first.SetActive(true);
+        station.SetActive(true);
+        Assert.Same(high, Camera.Main);
+        high.Enabled = false;
+        Assert.Same(b, Camera.Main);
+        high.Enabled = true;
+        station.SetActive(false);
         Assert.Same(b, Camera.Main);
     }
 }

@@ -53,7 +53,7 @@ public class FloatTextTests
 
     public static TheoryData<float> EdgeValues()
     {
-        var values = new TheoryData<float>
+        var values = new SortedSet<float>
         {
             0.99999994f, 1.00000012f, 0.9999999f, -0.707106769f, 8388607.5f, 8388608f, 1234567.5f, 2097152.5f,
             1048576.25f, 0.000122070312f, 0.00012207031f, 5e-5f, 123456.789f, 9999999f, 16777216f,
@@ -76,7 +76,8 @@ public class FloatTextTests
             values.Add(-MathF.BitIncrement(two));
         }
 
-        return values;
+        // Some of the picks above coincide (16777216 is a power of two too); each value is one case.
+        return new TheoryData<float>(values);
     }
 
     [Theory]

@@ -8,14 +8,20 @@ public sealed class SettingsStoreContractTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly List<IDisposable> _open = new();
 
-    public static TheoryData<string> Stores => new() { "memory", "sqlite" };
+    public static TheoryData<string> Stores => new() { "memory", "sqlite", "background" };
 
     private ISettingsStore Create(string kind)
     {
         if (kind == "memory") return new MemorySettingsStore();
-        SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path);
-        _open.Add(store);
-        return store;
+        SqliteSettingsStore file = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        if (kind == "sqlite")
+        {
+            _open.Add(file);
+            return file;
+        }
+        var background = new BackgroundSettingsStore(file);
+        _open.Add(background);
+        return background;
     }
 
     [Theory]
@@ -90,6 +96,38 @@ public sealed class SettingsStoreContractTests : IDisposable
         Assert.Equal("v", store.GetString(hostile));
         store.DeleteKey(hostile);
         Assert.Equal(1, store.GetInt("keep"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void MoveKey_moves_any_value_and_replaces_the_target(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        store.SetString("save", "text");
+        store.SetInt("save.aside", 4);
+        store.MoveKey("save", "save.aside");
+        Assert.False(store.HasKey("save"));
+        Assert.Equal("text", store.GetString("save.aside"));
+        store.MoveKey("absent", "save.aside");
+        Assert.Equal("text", store.GetString("save.aside"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_failing_WriteTogether_changes_nothing(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        store.SetInt("LEVEL1", 1);
+        store.WriteTogether(() => store.SetStringFrom("gloopstead1", () => "first"));
+        Assert.Throws<InvalidOperationException>(() => store.WriteTogether(() =>
+        {
+            store.SetInt("LEVEL1", 2);
+            store.SetStringFrom("gloopstead1", () => "second");
+            throw new InvalidOperationException("a fault half-way");
+        }));
+        Assert.Equal(1, store.GetInt("LEVEL1"));
+        Assert.Equal("first", store.GetString("gloopstead1"));
+        Assert.Null(store.WriteFault);
     }
 
     public void Dispose()

@@ -55,7 +55,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         var error = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.OpenInFolder(_folder.Path));
 
         Assert.Equal(StorePath, error.FilePath);
+        Assert.Equal(SettingsStoreFault.Damaged, error.Fault);
         Assert.Contains(StorePath, error.Message);
+        Assert.Contains("move that file aside to start a new game", error.Message);
         Assert.Equal(bytes, File.ReadAllBytes(StorePath));
     }
 
@@ -67,7 +69,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         var error = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.OpenInFolder(_folder.Path));
 
-        Assert.Contains("locked", error.Message);
+        Assert.Equal(SettingsStoreFault.InUse, error.Fault);
         first.SetInt("a", 2);
         Assert.Equal(2, first.GetInt("a"));
     }
@@ -78,6 +80,60 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         string path = Path.Combine(_folder.Path, "absent", SqliteSettingsStore.FileName);
         var error = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.Open(path));
         Assert.Equal(path, error.FilePath);
+    }
+
+    [Fact]
+    public void Writes_together_are_committed_together_or_not_at_all()
+    {
+        using (SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path))
+        {
+            store.WriteTogether(() =>
+            {
+                store.SetString("gloopstead1", "{\"BankAccount\":1}");
+                store.SetInt("LEVEL1", 1);
+            });
+            Assert.Throws<InvalidOperationException>(() => store.WriteTogether(() =>
+            {
+                store.SetString("gloopstead1", "{\"BankAccount\":2}");
+                store.WriteTogether(() => store.SetInt("LEVEL1", 2));
+                throw new InvalidOperationException("killed half-way");
+            }));
+        }
+
+        using SqliteSettingsStore reopened = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        Assert.Equal("{\"BankAccount\":1}", reopened.GetString("gloopstead1"));
+        Assert.Equal(1, reopened.GetInt("LEVEL1"));
+    }
+
+    [Fact]
+    public void A_full_disk_refuses_the_write_and_keeps_the_last_committed_value()
+    {
+        using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        store.SetString("gloopstead1", "small");
+        store.LimitGrowth(true);
+
+        var error = Assert.Throws<SettingsStoreException>(() => store.SetString("gloopstead1", new string('x', 200_000)));
+
+        Assert.Equal(SettingsStoreFault.Unwritable, error.Fault);
+        Assert.Contains("full", error.Message);
+        Assert.Equal("small", store.GetString("gloopstead1"));
+    }
+
+    [Fact]
+    public void Bytes_stored_by_another_program_are_read_as_text_when_they_are_text()
+    {
+        using (SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path))
+        {
+            store.SetBytes("text", System.Text.Encoding.UTF8.GetBytes("{\"BankAccount\":5}"));
+            store.SetBytes("bytes", new byte[] { 0xff, 0xfe, 0x00 });
+        }
+
+        using SqliteSettingsStore reopened = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        Assert.Equal("{\"BankAccount\":5}", reopened.GetString("text"));
+        Assert.Equal("none", reopened.GetString("bytes", "none"));
+        Assert.True(reopened.HasKey("bytes"));
+        reopened.MoveKey("bytes", "bytes.aside");
+        Assert.Equal(new byte[] { 0xff, 0xfe, 0x00 }, reopened.ReadAll().Single(row => row.Key == "bytes.aside").Value);
     }
 
     public void Dispose() => _folder.Dispose();

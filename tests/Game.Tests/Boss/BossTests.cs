@@ -14,7 +14,7 @@ public class BossTests
 
     private static SlimeBoss Boss(FarmerRig rig, float jumpFrequency, params Vector3[] platforms)
     {
-        rig.Capture._slimeLayer |= Layers.Mask(Layers.Boss);
+        rig.Capture._slimeLayer |= Layers.Mask(GameLayers.Boss);
         SlimeBoss boss = GameObject.Instantiate(BossContent.Boss.Require<SlimeBoss>(), platforms[0], Quaternion.Identity);
         boss._JumpFrequency = jumpFrequency;
         boss._plateforms = platforms.Select(p => new GameObject("Platform") { Transform = { Position = p } }).ToList();

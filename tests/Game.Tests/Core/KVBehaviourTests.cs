@@ -75,15 +75,28 @@ public class KVBehaviourTests
         using var engine = new GameFixture();
         GameObject duringPlay = Holder<Probe>("play");
         GameObject atShutdown = Holder<Probe>("shutdown");
+        // An island put to sleep, and a child under it, are still shut down, not destroyed as in play.
+        GameObject asleep = Holder<Probe>("sleeping island");
+        var sleepingChild = new GameObject("sleeping slime");
+        Probe child = sleepingChild.AddComponent<Probe>();
+        sleepingChild.Transform.SetParent(asleep.Transform);
+        GameObject disabled = Holder<Probe>("disabled");
         Probe played = duringPlay.GetComponent<Probe>()!;
         Probe shut = atShutdown.GetComponent<Probe>()!;
-        engine.Scene.Build(duringPlay, atShutdown);
+        Probe slept = asleep.GetComponent<Probe>()!;
+        Probe off = disabled.GetComponent<Probe>()!;
+        engine.Scene.Build(duringPlay, atShutdown, asleep, disabled);
         GameObject.Destroy(duringPlay);
+        engine.Frames(1);
+        asleep.SetActive(false);
+        off.Enabled = false;
         engine.Frames(1);
         engine.Scene.Quit();
         Assert.Equal(1, played.Destroyed);
-        Assert.Equal(0, shut.Destroyed);
+        Assert.All(new[] { shut, slept, child, off }, p => Assert.Equal(0, p.Destroyed));
+        Assert.All(new[] { shut, slept, child, off }, p => Assert.True(p.isQuitting));
         Assert.False(shut.IsAlive);
+        Assert.False(slept.IsAlive);
     }
 
     [Theory]

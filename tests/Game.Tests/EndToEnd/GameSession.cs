@@ -23,10 +23,6 @@ public sealed class GameSession : IDisposable
     public GameSession(ISettingsStore installation, int seed = 3, bool autoplay = true)
     {
         _engine = new GameFixture(seed);
-        CaptureCounters.Reset();
-        ShopCounters.Reset();
-        Bank.instance = null;
-        MenuShop.instance = null;
         Application.DataPath = DataDir;
         Store = new WatchedSettingsStore(installation, SaveKey);
         SettingsStore.Current = Store;
@@ -72,10 +68,6 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Quit();
-        Bank.instance = null;
-        MenuShop.instance = null;
-        CaptureCounters.Reset();
-        ShopCounters.Reset();
         _engine.Dispose();
         SettingsStore.Current = new MemorySettingsStore();
     }

@@ -59,7 +59,7 @@ public class BagTests
         rig.FillBag(1);
 
         Assert.Empty(rig.Bag.DictSlimeBag);
-        Assert.Contains(rig.Engine.Logs.Entries, e => e.Message == CharacterCapsule.ERROR_UNKNOWN_SLIME);
+        Assert.Contains(rig.Engine.Logs.Entries, e => e.Message.StartsWith(CharacterCapsule.ERROR_UNKNOWN_SLIME, StringComparison.Ordinal));
     }
 
     [Fact]

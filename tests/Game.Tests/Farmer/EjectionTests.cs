@@ -165,7 +165,7 @@ public class EjectionTests
 
         SlimeKor thrown = rig.Engine.Scene.FindAll<SlimeKor>().Single(s => s.GameObject.ActiveInHierarchy);
         Assert.True(thrown.IsCapture);
-        Assert.Equal(Layers.SlimeEnclosure, thrown.GameObject.Layer);
+        Assert.Equal(GameLayers.SlimeEnclosure, thrown.GameObject.Layer);
         Assert.NotNull(thrown.GetComponent<Rigidbody>());
     }
 }

@@ -27,8 +27,8 @@ public class FarmerContentTests
         Assert.Equal(level, character.IDVacuum);
         Assert.NotNull(farmer.GetComponentInChildren<Animator>(includeInactive: true));
         Assert.NotNull(capture._canonPoint);
-        Assert.True(Layers.InMask(Layers.Slime, capture._slimeLayer));
-        Assert.False(Layers.InMask(Layers.SlimeEnclosure, capture._slimeLayer));
+        Assert.True(Layers.InMask(GameLayers.Slime, capture._slimeLayer));
+        Assert.False(Layers.InMask(GameLayers.SlimeEnclosure, capture._slimeLayer));
         Assert.False(character._AbsorptionFX!.ActiveSelf);
         Assert.False(character._ExpulsionFX!.ActiveSelf);
         Assert.False(character.FULL!.ActiveSelf);

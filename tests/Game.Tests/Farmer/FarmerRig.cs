@@ -19,15 +19,13 @@ public sealed class FarmerRig : IDisposable
     public FarmerRig(int capacity = 10, float strength = 1f)
     {
         Engine = new GameFixture();
-        CaptureCounters.Reset();
-        Bank.instance = null;
         GameObject hub = Hub(_dataDir, ServicesFixture.Config(c => c.AdFillRate = 0f));
         Game = new GameObject("Game").AddComponent<Game>();
         Game.state = Game.States.Playing;
         Player = new GameObject("Player").AddComponent<Player>();
         Bank = new GameObject("Bank").AddComponent<Bank>();
 
-        var farmer = new GameObject("Farmer") { Tag = "Player", Layer = Layers.Player };
+        var farmer = new GameObject("Farmer") { Tag = "Player", Layer = GameLayers.Player };
         Body = farmer.AddComponent<Rigidbody>();
         Body.UseGravity = false;
         Body.FreezeRotation = true;
@@ -41,7 +39,7 @@ public sealed class FarmerRig : IDisposable
         muzzle.Transform.SetParent(farmer.Transform, keepWorld: false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.5f, 1f);
         Capture._canonPoint = muzzle;
-        Capture._slimeLayer = Layers.Mask(Layers.Slime) | Layers.Mask(Layers.Boss);
+        Capture._slimeLayer = Layers.Mask(GameLayers.Slime) | Layers.Mask(GameLayers.Boss);
         Capture._delay = 0.2f;
         Expulsion = new GameObject("ExpulsionFX");
         Expulsion.Transform.SetParent(farmer.Transform, keepWorld: false);
@@ -120,7 +118,7 @@ public sealed class FarmerRig : IDisposable
     {
         var template = new Template("TestSlime" + id, () =>
         {
-            var root = new GameObject("TestSlime" + id) { Layer = Layers.Slime };
+            var root = new GameObject("TestSlime" + id) { Layer = GameLayers.Slime };
             var slime = root.AddComponent<SlimeKor>();
             slime._ID = id;
             slime.ValueSlime = value;
@@ -171,8 +169,6 @@ public sealed class FarmerRig : IDisposable
 
     public void Dispose()
     {
-        CaptureCounters.Reset();
-        Bank.instance = null;
         Engine.Dispose();
         DeleteFolder(_dataDir);
     }

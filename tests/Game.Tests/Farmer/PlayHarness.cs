@@ -15,9 +15,6 @@ public sealed class PlayHarness : IDisposable
     public PlayHarness(int seed = WorldTuning.Seed)
     {
         Engine = new GameFixture();
-        CaptureCounters.Reset();
-        Bank.instance = null;
-        MenuShop.instance = null;
         Input = InputSystem.Install(Engine.Scene);
         FarmerRig.Hub(_dataDir, Tessaline.KVConfig.Load(Tessaline.KVConfig.DefaultPath)).SetActive(false);
 
@@ -42,9 +39,6 @@ public sealed class PlayHarness : IDisposable
 
     public void Dispose()
     {
-        CaptureCounters.Reset();
-        Bank.instance = null;
-        MenuShop.instance = null;
         Engine.Dispose();
         FarmerRig.DeleteFolder(_dataDir);
     }

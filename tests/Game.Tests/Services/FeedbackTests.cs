@@ -1,4 +1,5 @@
 using Korvane.Engine.Audio;
+using Korvane.Engine.Cameras;
 using Korvane.Engine.Haptics;
 using Korvane.Engine.Logging;
 using Korvane.Tessaline;
@@ -78,6 +79,32 @@ public class FeedbackTests
         services.Frames(4);
         vibration.LightImpact();
         Assert.Equal(2, Haptics.PulseCount);
+    }
+
+    [Fact]
+    public void A_light_impact_shivers_the_game_camera_and_the_buzz_toggle_switches_that_off()
+    {
+        using var services = new ServicesFixture();
+        services.LaunchGame();
+        services.Frames(3);
+        FollowCamera view = KVBehaviour.CAM!.kvCamera!.GetComponent<FollowCamera>()!;
+        float Shiver()
+        {
+            services.Hub.vibrationManager.LightImpact();
+            float largest = 0f;
+            for (int i = 0; i < 6; i++)
+            {
+                services.Frames(1);
+                largest = MathF.Max(largest, view.BuzzOffset.Length());
+            }
+            return largest;
+        }
+
+        Assert.True(Shiver() > 0.02f);
+        services.Hub.settingManager.Show();
+        services.Frames(1);
+        services.Hub.settingManager.bVibration.Click();
+        Assert.Equal(0f, Shiver());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Serialization;
 using Korvane.Engine.UI;
 using Korvane.Tests.Services;
@@ -148,11 +149,16 @@ public class MenuShopTests
     public void Leaving_catches_the_second_bar_up_and_brings_the_game_view_back()
     {
         using var rig = new ShopRig();
+        var follow = new GameObject("FollowView");
+        Camera followView = follow.AddComponent<Camera>();
+        rig.Scene.Add(follow);
         StructShop station = rig.Station(new Vector3(30f, 0f, 0f));
+        Assert.Same(followView, Camera.Main);
         rig.Menu.EnterShop(station);
         Assert.True(rig.Menu.IsOpen);
         Assert.False(rig.Joystick.ActiveSelf);
         Assert.True(station.Cam!.ActiveSelf);
+        Assert.Same(station.Cam.GetComponent<Camera>(), Camera.Main);
         rig.Bank.CurrentCoins = 1000;
         for (int i = 0; i < 3; i++) rig.Menu.BuySpeed();
         StructMenuShop speed = rig.Row(Speed);
@@ -164,6 +170,7 @@ public class MenuShopTests
         Assert.False(rig.Menu.IsOpen);
         Assert.True(rig.Joystick.ActiveSelf);
         Assert.False(station.Cam.ActiveSelf);
+        Assert.Same(followView, Camera.Main);
     }
 
     [Fact]

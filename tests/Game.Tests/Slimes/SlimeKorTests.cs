@@ -143,7 +143,7 @@ public class SlimeKorTests
         Color kind = SlimeContent.Kinds[4].Require<SlimeKor>().mesh!.Material!.Color;
         Assert.Equal(new Vector4(kind.R, kind.G, kind.B, 1f), Assert.Single(contents.ColorPart));
         Assert.Equal(slime.Transform.LocalScale.X, Assert.Single(contents.SizePart));
-        Assert.Equal(Layers.SlimeEnclosure, slime.GameObject.Layer);
+        Assert.Equal(GameLayers.SlimeEnclosure, slime.GameObject.Layer);
     }
 
     [Fact]

@@ -39,14 +39,14 @@ public class WorldContentTests
             Assert.Equal("Island", root.Tag);
             Assert.True(root.GetComponent<BoxCollider>()!.IsTrigger, template.Name);
             Assert.NotNull(root.GetComponent<NavigationArea>());
-            Assert.Contains(root.GetComponentsInChildren<Collider>(), c => !c.IsTrigger && c.GameObject.Layer == Layers.Ground);
+            Assert.Contains(root.GetComponentsInChildren<Collider>(), c => !c.IsTrigger && c.GameObject.Layer == GameLayers.Ground);
             List<BridgeDoor> doors = root.GetComponentsInChildren<BridgeDoor>();
             Assert.Equal(new[] { SideBridge.Up, SideBridge.Left, SideBridge.Right }, doors.Select(d => d.CurrentSide));
             Assert.All(doors, d => Assert.Contains(d.GameObject.GetComponentsInChildren<Collider>(), c => c.IsTrigger && c.CompareTag("Bridge")));
             Enclosure? pen = root.GetComponentInChildren<Enclosure>();
             if (pen is null) continue;
             Assert.NotNull(pen.point);
-            Assert.Contains(pen.GameObject.GetComponentsInChildren<Collider>(), c => c.GameObject.Layer == Layers.Enclosure);
+            Assert.Contains(pen.GameObject.GetComponentsInChildren<Collider>(), c => c.GameObject.Layer == GameLayers.Enclosure);
             Assert.Contains(pen.GameObject.GetComponentsInChildren<Collider>(), c => c.IsTrigger && c.CompareTag("Enclosure"));
         }
         Assert.Contains(IslandContent.Templates, t => t.Prototype.GetComponentsInChildren<Collider>().Any(c => c.CompareTag("Shop")));

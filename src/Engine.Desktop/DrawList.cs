@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Desktop;
+
+/// <summary>
+/// Everything one frame of the 3-D view drew, per object and before any batching: the camera, the light and fog, the
+/// meshes, textures and draws. The game writes it on request so that a plain raylib loop can replay the same frame
+/// and be timed against the renderer. The file is little-endian binary; nothing outside our own tools reads it.
+/// </summary>
+internal sealed class DrawList
+{
+    private const int Magic = 0x4C44474B;
+    private const int Version = 1;
+
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public Vector3 Eye { get; set; }
+    public Vector3 Target { get; set; }
+    public Vector3 Up { get; set; }
+    public float FieldOfView { get; set; }
+    public float Near { get; set; }
+    public float Far { get; set; }
+    public Vector4 Background { get; set; }
+    public Vector3 LightDirection { get; set; }
+    public Vector3 LightColor { get; set; }
+    public Vector3 Ambient { get; set; }
+    public Vector3 FogColor { get; set; }
+    public Vector2 FogRange { get; set; }
+    public List<DrawListMesh> Meshes { get; } = new();
+    public List<DrawListTexture> Textures { get; } = new();
+    public List<DrawListItem> Items { get; } = new();
+
+    public void Write(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var w = new BinaryWriter(File.Create(full));
+        w.Write(Magic);
+        w.Write(Version);
+        w.Write(Width);
+        w.Write(Height);
+        Put(w, Eye);
+        Put(w, Target);
+        Put(w, Up);
+        w.Write(FieldOfView);
+        w.Write(Near);
+        w.Write(Far);
+        Put(w, Background);
+        Put(w, LightDirection);
+        Put(w, LightColor);
+        Put(w, Ambient);
+        Put(w, FogColor);
+        w.Write(FogRange.X);
+        w.Write(FogRange.Y);
+        w.Write(Meshes.Count);
+        foreach (DrawListMesh m in Meshes)
+        {
+            w.Write(m.Vertices.Length);
+            for (int i = 0; i < m.Vertices.Length; i++)
+            {
+                Put(w, m.Vertices[i]);
+                Put(w, m.Normals[i]);
+                w.Write(m.Uvs[i].X);
+                w.Write(m.Uvs[i].Y);
+            }
+            w.Write(m.Colors is not null);
+            if (m.Colors is not null) w.Write(m.Colors);
+            w.Write(m.Indices.Length);
+            foreach (ushort index in m.Indices) w.Write(index);
+        }
+        w.Write(Textures.Count);
+        foreach (DrawListTexture t in Textures)
+        {
+            w.Write(t.Size);
+            w.Write(t.Pixels);
+        }
+        w.Write(Items.Count);
+        foreach (DrawListItem d in Items)
+        {
+            w.Write(d.Mesh);
+            w.Write(d.Texture);
+            Put(w, d.Color);
+            Put(w, d.TextureTransform);
+            w.Write(d.Gloss);
+            Matrix4x4 m = d.Model;
+            for (int row = 0; row < 4; row++)
+                for (int column = 0; column < 4; column++) w.Write(m[row, column]);
+            w.Write(d.Transparent);
+        }
+    }
+
+    public static DrawList Read(string path)
+    {
+        using var r = new BinaryReader(File.OpenRead(path));
+        if (r.ReadInt32() != Magic || r.ReadInt32() != Version) throw new InvalidDataException($"{path} is not a draw list of this version.");
+        var list = new DrawList
+        {
+            Width = r.ReadInt32(),
+            Height = r.ReadInt32(),
+            Eye = Vec3(r),
+            Target = Vec3(r),
+            Up = Vec3(r),
+            FieldOfView = r.ReadSingle(),
+            Near = r.ReadSingle(),
+            Far = r.ReadSingle(),
+            Background = Vec4(r),
+            LightDirection = Vec3(r),
+            LightColor = Vec3(r),
+            Ambient = Vec3(r),
+            FogColor = Vec3(r),
+            FogRange = new Vector2(r.ReadSingle(), r.ReadSingle()),
+        };
+        int meshes = r.ReadInt32();
+        for (int k = 0; k < meshes; k++)
+        {
+            int count = r.ReadInt32();
+            var vertices = new Vector3[count];
+            var normals = new Vector3[count];
+            var uvs = new Vector2[count];
+            for (int i = 0; i < count; i++)
+            {
+                vertices[i] = Vec3(r);
+                normals[i] = Vec3(r);
+                uvs[i] = new Vector2(r.ReadSingle(), r.ReadSingle());
+            }
+            byte[]? colors = r.ReadBoolean() ? r.ReadBytes(count * 4) : null;
+            var indices = new ushort[r.ReadInt32()];
+            for (int i = 0; i < indices.Length; i++) indices[i] = r.ReadUInt16();
+            list.Meshes.Add(new DrawListMesh(vertices, normals, uvs, colors, indices));
+        }
+        int textures = r.ReadInt32();
+        for (int k = 0; k < textures; k++)
+        {
+            int size = r.ReadInt32();
+            list.Textures.Add(new DrawListTexture(size, r.ReadBytes(size * size * 4)));
+        }
+        int items = r.ReadInt32();
+        for (int k = 0; k < items; k++)
+        {
+            int mesh = r.ReadInt32();
+            int texture = r.ReadInt32();
+            Vector4 color = Vec4(r);
+            Vector4 transform = Vec4(r);
+            float gloss = r.ReadSingle();
+            var m = new Matrix4x4();
+            for (int row = 0; row < 4; row++)
+                for (int column = 0; column < 4; column++) m[row, column] = r.ReadSingle();
+            list.Items.Add(new DrawListItem(mesh, texture, color, transform, gloss, m, r.ReadBoolean()));
+        }
+        return list;
+    }
+
+    private static void Put(BinaryWriter w, Vector3 v)
+    {
+        w.Write(v.X);
+        w.Write(v.Y);
+        w.Write(v.Z);
+    }
+
+    private static void Put(BinaryWriter w, Vector4 v)
+    {
+        w.Write(v.X);
+        w.Write(v.Y);
+        w.Write(v.Z);
+        w.Write(v.W);
+    }
+
+    private static Vector3 Vec3(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+
+    private static Vector4 Vec4(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+}

@@ -1,0 +1,29 @@
+using System.Runtime.InteropServices;
+
+namespace Korvane.Engine.Desktop;
+
+/// <summary>
+/// Asks the X server named by DISPLAY whether it takes a connection, before the window library touches it: that
+/// library reports an unreachable server with raw warnings and then crashes, where the game wants one clear line.
+/// </summary>
+internal static partial class XDisplayProbe
+{
+    private const string X11 = "libX11.so.6";
+
+    /// <summary>False when the display cannot be opened; true when it can, or when there is no X library to ask.</summary>
+    public static bool CanOpen(string display)
+    {
+        if (!NativeLibrary.TryLoad(X11, out IntPtr library)) return true;
+        NativeLibrary.Free(library);
+        IntPtr connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero) return false;
+        _ = XCloseDisplay(connection);
+        return true;
+    }
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport(X11)]
+    private static partial int XCloseDisplay(IntPtr display);
+}

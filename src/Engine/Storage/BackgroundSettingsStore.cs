@@ -1,0 +1,324 @@
+namespace Korvane.Engine.Storage;
+
+/// <summary>
+/// The settings store the game plays on: reads and writes are answered at once from memory, and one background
+/// thread commits the writes to the SQLite file, so no frame ever waits for the disk. Writes reach the file in
+/// order. While the thread is busy, new writes gather into one waiting batch, where a newer value of a key replaces
+/// the older one: a second save made while the first is being written replaces the first waiting one.
+/// A write the file refuses (a full disk) is kept and tried again with the next write; <see cref="WriteFault"/>
+/// says why until then, and the file keeps its last committed state. Game code calls it from the main thread only.
+/// </summary>
+public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
+{
+    /// <summary>Marks a key deleted in a batch.</summary>
+    private static readonly object Deleted = new();
+
+    private readonly SqliteSettingsStore _file;
+    private readonly Dictionary<string, object> _values;
+    private readonly object _gate = new();
+    private readonly Thread _writer;
+
+    // Shared with the writer, under _gate.
+    private Dictionary<string, object> _waiting = new(StringComparer.Ordinal);
+    private bool _waitingDeleteAll;
+    private bool _checkpointAsked;
+    private bool _holdRetry;
+    private bool _writing;
+    private volatile bool _stopping;
+    private long _attempts;
+    private volatile string? _fault;
+
+    // The main thread's open WriteTogether: its writes join the waiting batch only when it ends.
+    private int _togetherDepth;
+    private Dictionary<string, object>? _together;
+    private bool _togetherDeleteAll;
+    private Dictionary<string, object>? _valuesBefore;
+
+    public BackgroundSettingsStore(SqliteSettingsStore file)
+    {
+        _file = file;
+        _values = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (KeyValuePair<string, object> row in file.ReadAll()) _values[row.Key] = row.Value;
+        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "settings writer" };
+        _writer.Start();
+    }
+
+    public string FilePath => _file.FilePath;
+
+    public string? WriteFault => _fault;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out object? value) && value is int number ? number : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, value);
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out object? value) && value is float number ? number : defaultValue;
+
+    public void SetFloat(string key, float value) => Write(key, value);
+
+    /// <summary>A text still being made by the writer is waited for; the game reads its save back only at start.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out object? value)) return defaultValue;
+        return value switch
+        {
+            string text => text,
+            DeferredText deferred => deferred.Text,
+            _ => defaultValue,
+        };
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, value);
+    }
+
+    public void SetStringFrom(string key, Func<string> makeText)
+    {
+        ArgumentNullException.ThrowIfNull(makeText);
+        Write(key, new DeferredText(makeText));
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.ContainsKey(key)) Write(key, Deleted);
+    }
+
+    public void MoveKey(string key, string newKey)
+    {
+        if (!_values.TryGetValue(key, out object? value)) return;
+        WriteTogether(() =>
+        {
+            Write(key, Deleted);
+            Write(newKey, value);
+        });
+    }
+
+    public void DeleteAll()
+    {
+        WriteTogether(() =>
+        {
+            _values.Clear();
+            _together!.Clear();
+            _togetherDeleteAll = true;
+        });
+    }
+
+    /// <summary>A failing <paramref name="writes"/> leaves the values as they were before it and writes nothing.</summary>
+    public void WriteTogether(Action writes)
+    {
+        if (_togetherDepth == 0)
+        {
+            _together = new Dictionary<string, object>(StringComparer.Ordinal);
+            _togetherDeleteAll = false;
+            _valuesBefore = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        }
+        _togetherDepth++;
+        bool done = false;
+        try
+        {
+            writes();
+            done = true;
+        }
+        finally
+        {
+            _togetherDepth--;
+            if (_togetherDepth == 0) EndTogether(done);
+        }
+    }
+
+    /// <summary>Asks the writer to fold the file's log into the main file after its next batch.</summary>
+    public void Save()
+    {
+        lock (_gate)
+        {
+            _checkpointAsked = true;
+            _holdRetry = false;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// Waits until everything written so far is committed, or has been tried once more and refused (then
+    /// <see cref="WriteFault"/> says why), or <paramref name="timeout"/> has passed. True when all is committed.
+    /// </summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        DateTime deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            long startAttempts = _attempts;
+            _holdRetry = false;
+            Monitor.PulseAll(_gate);
+            while (true)
+            {
+                bool idle = !_writing && _waiting.Count == 0 && !_waitingDeleteAll && !_checkpointAsked;
+                if (idle) return true;
+                if (!_writing && _attempts > startAttempts && _fault is not null) return false;
+                TimeSpan left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+        }
+    }
+
+    /// <summary>Commits what is waiting (up to a few seconds), stops the writer and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_stopping) return;
+        Flush(TimeSpan.FromSeconds(5));
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer.Join(TimeSpan.FromSeconds(5));
+        _file.Dispose();
+    }
+
+    private void Write(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (ReferenceEquals(value, Deleted)) _values.Remove(key);
+        else _values[key] = value;
+
+        if (_togetherDepth > 0)
+        {
+            _together![key] = value;
+            return;
+        }
+        lock (_gate)
+        {
+            _waiting[key] = value;
+            _holdRetry = false;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void EndTogether(bool done)
+    {
+        Dictionary<string, object> together = _together!;
+        bool deleteAll = _togetherDeleteAll;
+        Dictionary<string, object> before = _valuesBefore!;
+        _together = null;
+        _valuesBefore = null;
+        if (!done)
+        {
+            _values.Clear();
+            foreach (KeyValuePair<string, object> pair in before) _values.Add(pair.Key, pair.Value);
+            return;
+        }
+        lock (_gate)
+        {
+            if (deleteAll)
+            {
+                _waiting.Clear();
+                _waitingDeleteAll = true;
+            }
+            foreach (KeyValuePair<string, object> pair in together) _waiting[pair.Key] = pair.Value;
+            _holdRetry = false;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            Dictionary<string, object> batch;
+            bool deleteAll, checkpoint;
+            lock (_gate)
+            {
+                while (!_stopping && (_holdRetry || (_waiting.Count == 0 && !_waitingDeleteAll && !_checkpointAsked)))
+                    Monitor.Wait(_gate);
+                if (_stopping && _waiting.Count == 0 && !_waitingDeleteAll) return;
+                batch = _waiting;
+                deleteAll = _waitingDeleteAll;
+                checkpoint = _checkpointAsked;
+                _waiting = new Dictionary<string, object>(StringComparer.Ordinal);
+                _waitingDeleteAll = false;
+                _checkpointAsked = false;
+                _writing = true;
+            }
+
+            string? fault = Commit(batch, deleteAll, checkpoint);
+
+            lock (_gate)
+            {
+                if (fault is not null) PutBack(batch, deleteAll);
+                _fault = fault;
+                _holdRetry = fault is not null;
+                _attempts++;
+                _writing = false;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>Makes the texts first, so that the file's transaction is held only for the writes themselves.</summary>
+    private string? Commit(Dictionary<string, object> batch, bool deleteAll, bool checkpoint)
+    {
+        try
+        {
+            foreach (object value in batch.Values)
+                if (value is DeferredText deferred) _ = deferred.Text;
+        }
+        catch (Exception e)
+        {
+            // A fault in making a text must not end the process from this thread; it is told like a refused write,
+            // and the next save, with a text of its own, replaces it.
+            return $"The text for the settings store could not be made: {e.Message}";
+        }
+
+        try
+        {
+            _file.WriteTogether(() =>
+            {
+                if (deleteAll) _file.DeleteAll();
+                foreach (KeyValuePair<string, object> pair in batch) Apply(pair.Key, pair.Value);
+            });
+            if (checkpoint) _file.Save();
+            return null;
+        }
+        catch (SettingsStoreException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private void Apply(string key, object value)
+    {
+        switch (value)
+        {
+            case int number: _file.SetInt(key, number); break;
+            case float number: _file.SetFloat(key, number); break;
+            case string text: _file.SetString(key, text); break;
+            case DeferredText deferred: _file.SetString(key, deferred.Text); break;
+            case byte[] bytes: _file.SetBytes(key, bytes); break;
+            case long number: _file.SetLong(key, number); break;
+            default: _file.DeleteKey(key); break;
+        }
+    }
+
+    /// <summary>A refused batch waits again, under the writes made since, which are newer.</summary>
+    private void PutBack(Dictionary<string, object> batch, bool deleteAll)
+    {
+        if (_waitingDeleteAll) return;
+        foreach (KeyValuePair<string, object> pair in batch) _waiting.TryAdd(pair.Key, pair.Value);
+        _waitingDeleteAll = deleteAll;
+    }
+
+    /// <summary>A text made the first time someone asks for it: the writer, or a reader that comes first.</summary>
+    private sealed class DeferredText
+    {
+        private readonly Lazy<string> _text;
+
+        public DeferredText(Func<string> makeText) => _text = new Lazy<string>(makeText, LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public string Text => _text.Value;
+    }
+}

@@ -1,0 +1,92 @@
+using Korvane.Engine.Logging;
+
+namespace Korvane;
+
+/// <summary>
+/// Keeps the values of a loaded save inside what the game can reach: a speed of 1e30 would leave a farmer who never
+/// moves, a capacity past the bag's slots would let it fill without end. Each value out of range is set to the
+/// nearest reachable one, with one warning in the log. A bag entry for a slot the bag does not have, or a slot
+/// already filled, cannot be moved anywhere and is dropped.
+/// </summary>
+public static class SaveRanges
+{
+    /// <summary>Every speed purchase adds a step while the speed is below the top, so the top can be passed by one step.</summary>
+    public const float MaxSpeed = FarmerTuning.MaxSpeed + FarmerTuning.SpeedStep;
+
+    public const float MaxStrength = FarmerTuning.StartStrength + ShopTuning.NbAmelio * FarmerTuning.StrengthStep;
+
+    public static void Clamp(DataGloopstead save)
+    {
+        if (save.BankAccount < 0) save.BankAccount = Report("BankAccount", save.BankAccount, 0);
+        Clamp(save.DataC);
+        Clamp(save.dataMenuShop);
+        foreach (DataIsland island in save.DataMap.MainDataIsland) Clamp(island);
+        foreach (DataIsland island in save.DataMap.SecondaryDataIsland) Clamp(island);
+    }
+
+    /// <summary>The level counter only ever grows from 0.</summary>
+    public static int ClampLevel(int level) => level < 0 ? Report("LEVEL", level, 0) : level;
+
+    private static void Clamp(DataCharacter farmer)
+    {
+        // A speed below the base is a new record's default, and is not applied; only what no purchase reaches is out.
+        if (!(farmer.Speed >= 0f)) farmer.Speed = Report("DataC.Speed", farmer.Speed, 0f);
+        else if (farmer.Speed > MaxSpeed) farmer.Speed = Report("DataC.Speed", farmer.Speed, FarmerTuning.MaxSpeed);
+
+        UpgradeBags up = farmer.upNewShop;
+        // A capacity of 0 marks a record that carries no stats of its own.
+        if (up.Capacity < 0 || (up.Capacity > 0 && up.Capacity < FarmerTuning.StartCapacity))
+            up.Capacity = Report("DataC.upNewShop.Capacity", up.Capacity, FarmerTuning.StartCapacity);
+        else if (up.Capacity > CharacterCapsule.SLOT_COUNT)
+            up.Capacity = Report("DataC.upNewShop.Capacity", up.Capacity, CharacterCapsule.SLOT_COUNT);
+        if (!(up.AspiMultiplicate >= FarmerTuning.StartStrength))
+            up.AspiMultiplicate = Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, FarmerTuning.StartStrength);
+        else if (up.AspiMultiplicate > MaxStrength)
+            up.AspiMultiplicate = Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, MaxStrength);
+
+        var filled = new HashSet<int>();
+        for (int i = farmer.indexSlime.Count - 1; i >= 0; i--)
+        {
+            int slot = farmer.indexSlime[i];
+            if (slot >= 0 && slot < CharacterCapsule.SLOT_COUNT && filled.Add(slot)) continue;
+            Log.Warning($"The save's bag entry for slot {slot} names no free slot of the {CharacterCapsule.SLOT_COUNT}; it is dropped.");
+            farmer.indexSlime.RemoveAt(i);
+            farmer.IDPrefab.RemoveAt(i);
+        }
+    }
+
+    private static void Clamp(DataMenuShop menu)
+    {
+        for (int i = 0; i < menu.shopIndex.Count; i++)
+        {
+            int steps = menu.shopIndex[i];
+            if (steps < 0) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, 0);
+            else if (steps > ShopTuning.NbAmelio) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, ShopTuning.NbAmelio);
+        }
+        for (int i = 0; i < menu.valueFill.Count; i++)
+        {
+            float fill = menu.valueFill[i];
+            if (!(fill >= 0f)) menu.valueFill[i] = Report($"dataMenuShop.valueFill[{i}]", fill, 0f);
+            else if (fill > 1f) menu.valueFill[i] = Report($"dataMenuShop.valueFill[{i}]", fill, 1f);
+        }
+    }
+
+    private static void Clamp(DataIsland island)
+    {
+        DataSlimeIsland slimes = island.Slimes;
+        string at = $"island {island.IslandNumber}";
+        if (island.IslandNumber < 0) island.IslandNumber = Report("IslandNumber of an island", island.IslandNumber, 0);
+        if (slimes.maxSlime < 0) slimes.maxSlime = Report($"Slimes.maxSlime of {at}", slimes.maxSlime, 0);
+        else if (slimes.maxSlime > GeneratorMap.SlimesPerIsland)
+            slimes.maxSlime = Report($"Slimes.maxSlime of {at}", slimes.maxSlime, GeneratorMap.SlimesPerIsland);
+        if (slimes.NumberSlimes < 0) slimes.NumberSlimes = Report($"Slimes.NumberSlimes of {at}", slimes.NumberSlimes, 0);
+        else if (slimes.NumberSlimes > GeneratorMap.SlimesPerIsland)
+            slimes.NumberSlimes = Report($"Slimes.NumberSlimes of {at}", slimes.NumberSlimes, GeneratorMap.SlimesPerIsland);
+    }
+
+    private static T Report<T>(string member, T found, T kept)
+    {
+        Log.Warning($"The save's {member} was {found}, out of the game's range; it is taken as {kept}.");
+        return kept;
+    }
+}

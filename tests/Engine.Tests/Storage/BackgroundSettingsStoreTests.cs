@@ -1,0 +1,105 @@
+using Korvane.Engine.Storage;
+
+namespace Korvane.Engine.Tests.Storage;
+
+/// <summary>The store the game plays on: writes leave the caller at once and reach the file in order, on one thread.</summary>
+public sealed class BackgroundSettingsStoreTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly TempFolder _folder = new();
+
+    [Fact]
+    public void Writes_reach_the_file_and_texts_are_made_off_the_callers_thread()
+    {
+        int callerThread = Environment.CurrentManagedThreadId;
+        int madeOn = callerThread;
+        using (var store = new BackgroundSettingsStore(SqliteSettingsStore.OpenInFolder(_folder.Path)))
+        {
+            store.WriteTogether(() =>
+            {
+                store.SetStringFrom("gloopstead1", () =>
+                {
+                    madeOn = Environment.CurrentManagedThreadId;
+                    return "{\"BankAccount\":7}";
+                });
+                store.SetInt("LEVEL1", 3);
+            });
+            Assert.True(store.Flush(Patience));
+        }
+
+        Assert.NotEqual(callerThread, madeOn);
+        using SqliteSettingsStore file = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        Assert.Equal("{\"BankAccount\":7}", file.GetString("gloopstead1"));
+        Assert.Equal(3, file.GetInt("LEVEL1"));
+    }
+
+    [Fact]
+    public void A_newer_save_replaces_one_still_waiting_and_the_newest_is_stored()
+    {
+        using var release = new ManualResetEventSlim();
+        using var writing = new ManualResetEventSlim();
+        var made = new List<int>();
+        using var store = new BackgroundSettingsStore(SqliteSettingsStore.OpenInFolder(_folder.Path));
+
+        store.SetStringFrom("gloopstead1", () =>
+        {
+            writing.Set();
+            release.Wait(Patience);
+            lock (made) made.Add(1);
+            return "1";
+        });
+        Assert.True(writing.Wait(Patience));
+        for (int save = 2; save <= 4; save++)
+        {
+            int number = save;
+            store.SetStringFrom("gloopstead1", () =>
+            {
+                lock (made) made.Add(number);
+                return number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            });
+        }
+        Assert.Equal("4", store.GetString("gloopstead1"));
+        release.Set();
+        Assert.True(store.Flush(Patience));
+
+        // Saves 2 and 3 waited behind the first and were replaced before their texts were ever made.
+        made.Sort();
+        Assert.Equal(new[] { 1, 4 }, made);
+        store.Dispose();
+        using SqliteSettingsStore file = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        Assert.Equal("4", file.GetString("gloopstead1"));
+    }
+
+    [Fact]
+    public void A_refused_write_is_told_the_file_keeps_its_last_commit_and_the_next_write_retries_it()
+    {
+        SqliteSettingsStore file = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        using var store = new BackgroundSettingsStore(file);
+        store.SetString("gloopstead1", "small");
+        Assert.True(store.Flush(Patience));
+
+        file.LimitGrowth(true);
+        store.WriteTogether(() =>
+        {
+            store.SetString("gloopstead1", new string('x', 200_000));
+            store.SetInt("LEVEL1", 5);
+        });
+        Assert.False(store.Flush(Patience));
+        Assert.Contains("full", store.WriteFault);
+        Assert.Equal("small", file.GetString("gloopstead1"));
+        Assert.Equal(0, file.GetInt("LEVEL1"));
+        // The game goes on with what it has.
+        Assert.Equal(5, store.GetInt("LEVEL1"));
+
+        file.LimitGrowth(false);
+        store.SetInt("COINS1", 9);
+        Assert.True(store.Flush(Patience));
+        Assert.Null(store.WriteFault);
+        Assert.Equal(200_000, file.GetString("gloopstead1").Length);
+        Assert.Equal(5, file.GetInt("LEVEL1"));
+        Assert.Equal(9, file.GetInt("COINS1"));
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
