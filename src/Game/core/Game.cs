@@ -55,6 +55,9 @@ public partial class Game : KVBehaviour
     public Dictionary<Vector2, DataIsland> _SecondaryPath = new();
     public FollowCamera? _virtualCam;
     public List<IslandBase> _island = new();
+
+    /// <summary>Islands placed nearer than this many cells stay in the scene; see <see cref="WorldTuning.IslandDropCells"/>.</summary>
+    public int islandDropCells = WorldTuning.IslandDropCells;
     public List<int> _visitedIsland = new();
     public IslandBase? CurrentIsland;
     public List<SlimeKor> _ListPrefSlimes = new();
@@ -148,7 +151,7 @@ public partial class Game : KVBehaviour
             _SecondaryPath = islands.GetDictSecondary();
             Vector2 key = DataGloopstead.lastIslandPos;
             DataIsland last = _mainPath.TryGetValue(key, out DataIsland? onMain) ? onMain : _SecondaryPath[key];
-            _island.Add(_generatorMap.InstantiateIsland(last));
+            _island.Add(PlaceIsland(last));
             SetCharacter(DataGloopstead.DataC.IDVacuum, new Vector3(key.X, 0f, key.Y));
         }
         else
@@ -156,7 +159,7 @@ public partial class Game : KVBehaviour
             DataMap generated = _generatorMap.Generate();
             _mainPath = generated.GetDictMain();
             _SecondaryPath = generated.GetDictSecondary();
-            _island.Add(_generatorMap.InstantiateIsland(_mainPath[Vector2.Zero]));
+            _island.Add(PlaceIsland(_mainPath[Vector2.Zero]));
             SetCharacter(0, new Vector3(0f, 0f, -14f));
         }
         loadIsland(_island[0]);
