@@ -29,11 +29,14 @@ public static class ServicesContent
         Manager<ABTestingManager>(hub, "ABTestingManager");
         BuildAds(hub, config);
         Manager<AnalyticsManager>(hub, "AnalyticsManager");
+        Manager<SocialManager>(hub, "SocialManager");
         BuildGdpr(hub);
         Manager<I18nManager>(hub, "I18nManager");
         Manager<MmpManager>(hub, "MmpManager");
         BuildNoInternet(hub);
+        Manager<PushNotificationManager>(hub, "PushNotificationManager");
         Manager<RateManager>(hub, "RateManager");
+        Manager<RequestManager>(hub, "RequestManager");
         SettingsContent.Build(hub.Transform);
         SoundsContent.Register();
         Manager<SoundManager>(hub, "SoundManager");
