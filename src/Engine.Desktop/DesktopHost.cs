@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Rendering;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
@@ -90,11 +91,15 @@ public sealed class DesktopHost
 
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
+        var view = new ViewTarget();
         try
         {
             renderer = new SceneRenderer();
             painter = new UiPainter(FontPath);
-            int code = Loop(scene, options, input, renderer, painter, placement);
+            string gl = GlInfo.Renderer();
+            bool software = GlInfo.IsSoftware(gl);
+            Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}{(software ? "; software, so the view's scale follows the frame time" : "")}");
+            int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));
             placement.Remember();
             return code;
         }
@@ -104,6 +109,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            view.Dispose();
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
@@ -115,7 +121,7 @@ public sealed class DesktopHost
     }
 
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
-        DesktopWindowPlacement placement)
+        DesktopWindowPlacement placement, ViewTarget view, RenderScaleChooser chooser)
     {
         var loop = new FrameLoop(scene);
         FrameTimes = loop.Times;
@@ -124,6 +130,8 @@ public sealed class DesktopHost
         bool focused = Raylib.IsWindowFocused();
         bool screenshotTaken = false;
         float startElapsed = Time.Elapsed;
+        // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
+        bool steady = options.ScreenshotPath is not null && options.Frames is not null;
 
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
@@ -147,7 +155,8 @@ public sealed class DesktopHost
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (input is not null) pump.Pump(input, height);
 
-            float frameTime = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
+            if (FramesRun > 0) chooser.Observe(frameTime, Screen.RenderScale);
             loop.Step(frameTime);
             FrameEnded?.Invoke();
             Audio.Output.Update();
@@ -159,9 +168,11 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
-            renderer.Draw(scene, width, height);
+            DrawView(scene, renderer, view, chooser, width, height);
             if (renderer.Recorder is DrawListRecorder drawList)
             {
+                drawList.List.Width = width;
+                drawList.List.Height = height;
                 drawList.List.Write(options.DrawListPath!);
                 renderer.Recorder = null;
             }
@@ -180,13 +191,26 @@ public sealed class DesktopHost
         {
             // The user closed the window: draw the final state once more for the picture.
             Raylib.BeginDrawing();
-            renderer.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawView(scene, renderer, view, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             painter.Draw(scene, Raylib.GetRenderHeight());
             screenshotTaken = Save(late);
             Raylib.EndDrawing();
         }
         if (options.ScreenshotPath is not null && !screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>The 3-D view at the scale the player set or the chooser picked.</summary>
+    private static void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
+    {
+        float scale = chooser.Scale(Screen.RenderScale);
+        Screen.AppliedRenderScale = scale;
+        if (view.Begin(width, height, scale))
+        {
+            renderer.Draw(scene, view.Width, view.Height);
+            view.End(width, height);
+        }
+        else renderer.Draw(scene, width, height);
     }
 
     /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>

@@ -122,6 +122,7 @@ public sealed class GameRunner
         Scene.Active = scene;
         InputSystem.Install(scene);
         scene.Build(roots);
+        if (_options.RenderScale is float scale) Screen.RenderScale = scale;
         // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
         if (recorder is not null && _options.Headless) ReadyMusic();
 
