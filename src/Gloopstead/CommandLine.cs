@@ -35,7 +35,7 @@ public static class CommandLine
                     (int w, int h) = Size(Value(args, ref i));
                     options = options with { Width = w, Height = h };
                     break;
-                default: throw new CommandLineException($"Unknown option '{arg}'. {Usage}");
+                default: throw new CommandLineException($"Unknown option '{arg}': --help lists the options.");
             }
         }
         return options;
