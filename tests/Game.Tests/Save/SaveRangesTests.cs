@@ -19,13 +19,13 @@ public sealed class SaveRangesTests : IDisposable
 
     public static TheoryData<string, Action<DataGloopstead>, Func<DataGloopstead, object>, object> OutOfRange() => new()
     {
-        { "DataC.Speed", s => s.DataC.Speed = 1e30f, s => s.DataC.Speed, CharacterUpgrade.MAX_SPEED },
+        { "DataC.Speed", s => s.DataC.Speed = 1e30f, s => s.DataC.Speed, FarmerTuning.MaxSpeed },
         { "DataC.Speed", s => s.DataC.Speed = float.NaN, s => s.DataC.Speed, 0f },
         { "DataC.upNewShop.Capacity", s => s.DataC.upNewShop.Capacity = 1_000_000_000, s => s.DataC.upNewShop.Capacity, CharacterCapsule.SLOT_COUNT },
-        { "DataC.upNewShop.Capacity", s => s.DataC.upNewShop.Capacity = -3, s => s.DataC.upNewShop.Capacity, FarmerContent.StartCapacity },
-        { "DataC.upNewShop.AspiMultiplicate", s => s.DataC.upNewShop.AspiMultiplicate = 0f, s => s.DataC.upNewShop.AspiMultiplicate, FarmerContent.StartStrength },
+        { "DataC.upNewShop.Capacity", s => s.DataC.upNewShop.Capacity = -3, s => s.DataC.upNewShop.Capacity, FarmerTuning.StartCapacity },
+        { "DataC.upNewShop.AspiMultiplicate", s => s.DataC.upNewShop.AspiMultiplicate = 0f, s => s.DataC.upNewShop.AspiMultiplicate, FarmerTuning.StartStrength },
         { "BankAccount", s => s.BankAccount = -5, s => s.BankAccount, 0 },
-        { "dataMenuShop.shopIndex[0]", s => s.dataMenuShop.shopIndex[0] = 57, s => s.dataMenuShop.shopIndex[0], ShopContent.NB_AMELIO },
+        { "dataMenuShop.shopIndex[0]", s => s.dataMenuShop.shopIndex[0] = 57, s => s.dataMenuShop.shopIndex[0], ShopTuning.NbAmelio },
         { "dataMenuShop.valueFill[0]", s => s.dataMenuShop.valueFill[0] = -1f, s => s.dataMenuShop.valueFill[0], 0f },
         { "Slimes.NumberSlimes", s => s.DataMap.MainDataIsland[1].Slimes.NumberSlimes = 1_000_000, s => s.DataMap.MainDataIsland[1].Slimes.NumberSlimes, GeneratorMap.SlimesPerIsland },
         { "slot 50", s => s.DataC.indexSlime[0] = 50, s => s.DataC.indexSlime.Count, 4 },
