@@ -181,7 +181,7 @@ public sealed class GameRunner
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
         int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
-            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList));
+            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList, GameIcons.App));
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;

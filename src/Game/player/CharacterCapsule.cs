@@ -34,7 +34,13 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>The last copy of the particle buffer taken by this bag, carried over to a new bag model.</summary>
     private Particle[] _particles = Array.Empty<Particle>();
 
+    /// <summary>How many particles of <see cref="_particles"/> were live when it was taken.</summary>
+    private int _particleCount;
+
     private readonly bool[] _taken = new bool[SLOT_COUNT];
+
+    /// <summary>Slots whose slime has been thrown out and whose particle is hidden until the emptying frees them.</summary>
+    private readonly bool[] _thrown = new bool[SLOT_COUNT];
 
     /// <summary>The saved bag waiting to be refilled, if any.</summary>
     private DataCharacter? _pendingBag;
@@ -65,27 +71,34 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>Hides the particle of a slot whose slime has been thrown out; the slot stays held until the emptying ends.</summary>
     public void RemovePart(int index)
     {
-        if (_dictSlimeBag.ContainsKey(index)) RemovePartInParticleSystem(index);
+        // A saved bag still waiting to be refilled would otherwise bring this slime back once the emptying is over.
+        RestoreNow();
+        if (!_dictSlimeBag.ContainsKey(index)) return;
+        RemovePartInParticleSystem(index);
+        if ((uint)index < SLOT_COUNT) _thrown[index] = true;
     }
 
     /// <summary>Frees every listed slot (slots not held are skipped), then empties the list.</summary>
     public void UpdateDict(ref List<int> trashList)
     {
-        foreach (int slot in trashList) _dictSlimeBag.Remove(slot);
+        RestoreNow();
+        foreach (int slot in trashList)
+        {
+            _dictSlimeBag.Remove(slot);
+            if ((uint)slot < SLOT_COUNT) _thrown[slot] = false;
+        }
         trashList.Clear();
     }
 
-    /// <summary>Writes the bag's particle colours into <see cref="PartCapsule"/>, after the bag model changed.</summary>
+    /// <summary>
+    /// Writes the bag's last copy of its particles, whole states and not only their colours, into
+    /// <see cref="PartCapsule"/> after the bag model changed, so the new model shows the same slimes where they were.
+    /// Before any slime was shown there is no copy, and the new model keeps its own empty slots.
+    /// </summary>
     public void ReloadPart()
     {
-        if (PartCapsule is null || _particles.Length == 0) return;
-        var buffer = new Particle[PartCapsule.MaxParticles];
-        int live = PartCapsule.GetParticles(buffer);
-        // The new model keeps its own slot layout; only what each slot shows moves across.
-        int shared = Math.Min(live, _particles.Length);
-        for (int i = 0; i < shared; i++) buffer[i].StartColor = _particles[i].StartColor;
-        PartCapsule.SetParticles(buffer, live);
-        _particles = buffer;
+        if (PartCapsule is null || _particleCount == 0) return;
+        PartCapsule.SetParticles(_particles, _particleCount);
     }
 
     /// <summary>
@@ -132,7 +145,8 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>Shows every held slot in its kind's colour; a refill done early may have found no particles to tint.</summary>
     private void ColourHeldSlots()
     {
-        foreach (KeyValuePair<int, Template> slot in _dictSlimeBag) ColourSlot(slot.Key, SlimeColour(slot.Value.Prototype));
+        foreach (KeyValuePair<int, Template> slot in _dictSlimeBag)
+            if (!_thrown[slot.Key]) ColourSlot(slot.Key, SlimeColour(slot.Value.Prototype));
     }
 
     private Template? IDSlime(GameObject slime)
@@ -187,6 +201,7 @@ public class CharacterCapsule : KVBehaviour
         if (slot < live) buffer[slot].StartColor = colour;
         PartCapsule.SetParticles(buffer, live);
         _particles = buffer;
+        _particleCount = live;
     }
 
     /// <summary>The system's live particles, in a buffer reused while the bag model stays the same size.</summary>
