@@ -45,7 +45,6 @@ public sealed class GameRunner
         using var signals = new QuitSignals();
         string dataDir = DataFolder.Resolve(_options.DataDir);
         ResetEngine(dataDir);
-        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         if (DataFolder.FindWriteFault(dataDir) is string folderFault)
         {
             _err.WriteLine(UnwritableFolder(dataDir, folderFault));
@@ -53,13 +52,10 @@ public sealed class GameRunner
         }
         string logPath = Path.Combine(dataDir, LogFileName);
         FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logFault);
+        // Standard error carries warnings and errors, and the whole log when its file cannot be opened.
+        Log.AddSink(new ConsoleLogSink(logFile is null ? LogLevel.Info : LogLevel.Warning));
         if (logFile is not null) Log.AddSink(logFile);
-        else
-        {
-            // Without its file the whole log goes to standard error.
-            Log.AddSink(new ConsoleLogSink(LogLevel.Info));
-            Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
-        }
+        else Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
         Rng.Seed(_options.Seed ?? Environment.TickCount);
 
         if (!_options.Headless && !DesktopHost.TryDetectDisplay(out string displayError))
@@ -185,7 +181,7 @@ public sealed class GameRunner
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
         int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
-            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList));
+            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList, GameIcons.App));
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;

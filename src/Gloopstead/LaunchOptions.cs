@@ -20,4 +20,5 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     public bool CheckInvariants { get; init; }
     public bool Help { get; init; }
+    public string? ExportIcons { get; init; }
 }
