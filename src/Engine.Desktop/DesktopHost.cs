@@ -12,7 +12,7 @@ using Audio = Korvane.Engine.Audio.Audio;
 
 /// <summary>
 /// Runs the frame loop in a portrait window with the real frame time, then draws the scene and its canvases.
-/// F11 toggles full screen, F12 saves a screenshot into the data folder. Losing the window's focus sends the
+/// F10 starts or stops a recording of the session, F11 toggles full screen, F12 saves a screenshot into the data folder. Losing the window's focus sends the
 /// scene's pause (scripts save there) and getting it back sends the resume. Closing the window ends the run
 /// the same way the frame limit does: <see cref="Run"/> returns and the caller performs the scene's quit.
 /// </summary>
@@ -123,6 +123,7 @@ public sealed class DesktopHost
         var clock = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
         bool screenshotTaken = false;
+        bool recording = false;
         float startElapsed = Time.Elapsed;
 
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -134,19 +135,29 @@ public sealed class DesktopHost
             Screen.Width = width;
             Screen.Height = height;
 
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            float frameTime;
+            if (options.Replay is { } replay)
             {
-                focused = nowFocused;
-                if (!focused) input?.ReleaseAll();
-                scene.SendPause(!focused);
+                // A replay's input and frame times come from its recording, not from this window.
+                if (input is null || !replay.Feed(scene, input, out frameTime)) break;
+            }
+            else
+            {
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (input is not null) input.SetFocus(focused);
+                    else scene.SendPause(!focused);
+                }
+                if (input is not null) pump.Pump(input, height);
+                frameTime = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             placement.Follow();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (input is not null) pump.Pump(input, height);
+            if (Raylib.IsKeyPressed(KeyboardKey.F10) && options.ToggleRecording is { } toggle) recording = toggle();
 
-            float frameTime = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
             loop.Step(frameTime);
             FrameEnded?.Invoke();
             Audio.Output.Update();
@@ -154,6 +165,7 @@ public sealed class DesktopHost
 
             bool lastFrame = (options.Frames is int f && FramesRun >= f)
                 || (options.Seconds is float s && Time.Elapsed - startElapsed >= s - 1e-4f)
+                || options.Replay is { FramesLeft: 0 }
                 || Application.QuitRequested;
 
             Raylib.BeginDrawing();
@@ -165,6 +177,7 @@ public sealed class DesktopHost
                 renderer.Recorder = null;
             }
             painter.Draw(scene, height);
+            if (recording) DrawRecordingMark(width);
             if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);
             Raylib.EndDrawing();
@@ -186,6 +199,14 @@ public sealed class DesktopHost
         }
         if (options.ScreenshotPath is not null && !screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>A red dot at the top of the window while F10's recording runs, as a camera shows its red light.</summary>
+    private static void DrawRecordingMark(int width)
+    {
+        int radius = Math.Max(6, width / 60);
+        Raylib.DrawCircle(width / 2, radius * 2, radius + 2, new Raylib_cs.Color(255, 255, 255, 220));
+        Raylib.DrawCircle(width / 2, radius * 2, radius, new Raylib_cs.Color(230, 30, 40, 255));
     }
 
     /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>

@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "Usage: Gloopstead [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--autoplay]\n" +
         "                  [--screenshot FILE] [--audio-out FILE] [--size WxH] [--uncapped] [--check-invariants]\n" +
-        "                  [--draw-list FILE]";
+        "                  [--draw-list FILE] [--record FILE | --replay FILE]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -30,6 +30,8 @@ public static class CommandLine
                 case "--screenshot": options = options with { Screenshot = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--draw-list": options = options with { DrawList = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--audio-out": options = options with { AudioOut = NonEmpty(arg, Value(args, ref i)) }; break;
+                case "--record": options = options with { Record = NonEmpty(arg, Value(args, ref i)) }; break;
+                case "--replay": options = options with { Replay = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--size":
                     (int w, int h) = Size(Value(args, ref i));
                     options = options with { Width = w, Height = h };
@@ -37,7 +39,25 @@ public static class CommandLine
                 default: throw new CommandLineException($"Unknown option '{arg}'. {Usage}");
             }
         }
+        if (options.Replay is not null) CheckReplay(options);
         return options;
+    }
+
+    /// <summary>A replay plays exactly what was recorded: options that would change what happens are refused.</summary>
+    private static void CheckReplay(LaunchOptions options)
+    {
+        string? clash = options switch
+        {
+            { Record: not null } => "--record",
+            { Autoplay: true } => "--autoplay",
+            { Seed: not null } => "--seed",
+            { Frames: not null } => "--frames",
+            { Seconds: not null } => "--seconds",
+            { Width: not null } => "--size",
+            _ => null,
+        };
+        if (clash is not null)
+            throw new CommandLineException($"The option '{clash}' cannot be used with '--replay': a replay plays the recorded session as it was, to its end.");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)
