@@ -3,6 +3,8 @@
 # After each kill the last save is read from (a copy of) the store; then the game is started again on the same
 # folder for one second and must load exactly that save (its coins, level and island in the summary), with no
 # error, no exception and exit code 0; the level never goes backwards. The next autoplay run goes on from there.
+# The point of each kill is checked too: the save the restart shows must be no older than the autosave period
+# (30 s of play, plus a second for the frame and the writer), so a game that saved only when it quits would fail.
 #
 #   scripts/crash-test.sh [--kills N] [--seed S]
 set -euo pipefail
@@ -27,6 +29,9 @@ cp -r src/Gloopstead/bin/Release/net10.0 "$build/game"
 game="$build/game/Gloopstead.dll"
 RANDOM=$seed
 
+autosave_period=30
+age_slack=1
+
 field() { { grep -o "\"$2\":[^,}]*" <<<"$1" || true; } | head -1 | cut -d: -f2 | tr -d '"'; }
 
 failed=0
@@ -34,11 +39,14 @@ previous_level=0
 for kill in $(seq 1 "$kills"); do
   # Between 0.2 s and 4 s of wall time: some kills land in the start-up, most in play (about 80x real time).
   delay=$(awk -v r=$RANDOM 'BEGIN { printf "%.2f", 0.2 + r / 32767 * 3.8 }')
+  log_offset=$(stat -c %s "$data/gloopstead.log" 2>/dev/null || echo 0)
   dotnet "$game" --headless --autoplay --seconds 1000000 --seed "$seed" --data-dir "$data" >/dev/null 2>&1 &
   pid=$!
   sleep "$delay"
   kill -KILL "$pid" 2>/dev/null || true
+  killed_at=$(date +%s.%N)
   wait "$pid" 2>/dev/null || true
+  age=$(python3 scripts/save-age.py "$data/gloopstead.log" "$log_offset" "$killed_at")
 
   if ! saved=$(python3 scripts/read-save.py "$data"); then
     echo "kill $kill after ${delay}s: the store holds no readable save"; failed=$((failed + 1)); continue
@@ -60,9 +68,12 @@ for kill in $(seq 1 "$kills"); do
   [[ $rc -eq 0 ]] || verdict="exit code $rc: $(head -c 300 "$data/stderr")"
   [[ "$errors" == 0 && "$exceptions" == 0 ]] || verdict="$errors errors, $exceptions exceptions on restart"
   [[ -n "$level" && "$level" -ge "$previous_level" ]] || verdict="the level went back from $previous_level to '$level'"
+  if [[ "$age" != unknown ]] && awk -v a="$age" -v limit=$((autosave_period + age_slack)) 'BEGIN { exit !(a > limit) }'; then
+    verdict="the last save was ${age} s of play old at the kill, more than the autosave period of ${autosave_period} s"
+  fi
   previous_level=${level:-0}
   [[ "$verdict" == ok ]] || failed=$((failed + 1))
-  echo "kill $kill after ${delay}s: saved '$saved', restart '$loaded', exit $rc: $verdict"
+  echo "kill $kill after ${delay}s: saved '$saved' (${age} s old), restart '$loaded', exit $rc: $verdict"
 done
 
 echo "Crash test: $kills kills, $failed failed; the game reached level $previous_level."

@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Rendering;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
@@ -90,11 +91,15 @@ public sealed class DesktopHost
 
         SceneRenderer? renderer = null;
         UiPainter? painter = null;
+        var view = new ViewTarget();
         try
         {
             renderer = new SceneRenderer();
             painter = new UiPainter(FontPath);
-            int code = Loop(scene, options, input, renderer, painter, placement);
+            string gl = GlInfo.Renderer();
+            bool software = GlInfo.IsSoftware(gl);
+            Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}{(software ? "; software, so the view's scale follows the frame time" : "")}");
+            int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));
             placement.Remember();
             return code;
         }
@@ -104,6 +109,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            view.Dispose();
             painter?.Dispose();
             renderer?.Dispose();
             Audio.Output = previousAudio;
@@ -115,7 +121,7 @@ public sealed class DesktopHost
     }
 
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
-        DesktopWindowPlacement placement)
+        DesktopWindowPlacement placement, ViewTarget view, RenderScaleChooser chooser)
     {
         var loop = new FrameLoop(scene);
         FrameTimes = loop.Times;
@@ -125,13 +131,16 @@ public sealed class DesktopHost
         bool screenshotTaken = false;
         bool recording = false;
         float startElapsed = Time.Elapsed;
+        // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
+        bool steady = options.ScreenshotPath is not null && options.Frames is not null;
 
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (options.Frames is int limit && FramesRun >= limit) break;
             if (options.Seconds is float seconds && Time.Elapsed - startElapsed >= seconds - 1e-4f) break;
 
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.Width = width;
             Screen.Height = height;
 
@@ -151,13 +160,15 @@ public sealed class DesktopHost
                     else scene.SendPause(!focused);
                 }
                 if (input is not null) pump.Pump(input, height);
-                frameTime = FramesRun == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             placement.Follow();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (Raylib.IsKeyPressed(KeyboardKey.F10) && options.ToggleRecording is { } toggle) recording = toggle();
 
+            // The render scale follows this machine's speed, also while a replay supplies the game's frame times.
+            if (FramesRun > 0) chooser.Observe(options.Replay is null ? frameTime : Raylib.GetFrameTime(), Screen.RenderScale);
             loop.Step(frameTime);
             FrameEnded?.Invoke();
             Audio.Output.Update();
@@ -170,9 +181,11 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
-            renderer.Draw(scene, width, height);
+            DrawView(scene, renderer, view, chooser, width, height);
             if (renderer.Recorder is DrawListRecorder drawList)
             {
+                drawList.List.Width = width;
+                drawList.List.Height = height;
                 drawList.List.Write(options.DrawListPath!);
                 renderer.Recorder = null;
             }
@@ -192,8 +205,8 @@ public sealed class DesktopHost
         {
             // The user closed the window: draw the final state once more for the picture.
             Raylib.BeginDrawing();
-            renderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            painter.Draw(scene, Raylib.GetScreenHeight());
+            DrawView(scene, renderer, view, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            painter.Draw(scene, Raylib.GetRenderHeight());
             screenshotTaken = Save(late);
             Raylib.EndDrawing();
         }
@@ -207,6 +220,19 @@ public sealed class DesktopHost
         int radius = Math.Max(6, width / 60);
         Raylib.DrawCircle(width / 2, radius * 2, radius + 2, new Raylib_cs.Color(255, 255, 255, 220));
         Raylib.DrawCircle(width / 2, radius * 2, radius, new Raylib_cs.Color(230, 30, 40, 255));
+    }
+
+    /// <summary>The 3-D view at the scale the player set or the chooser picked.</summary>
+    private static void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
+    {
+        float scale = chooser.Scale(Screen.RenderScale);
+        Screen.AppliedRenderScale = scale;
+        if (view.Begin(width, height, scale))
+        {
+            renderer.Draw(scene, view.Width, view.Height);
+            view.End(width, height);
+        }
+        else renderer.Draw(scene, width, height);
     }
 
     /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>

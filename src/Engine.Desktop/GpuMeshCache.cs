@@ -6,19 +6,39 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Korvane.Engine.Desktop;
 
-/// <summary>GPU copies of our meshes, uploaded on first sight and kept by mesh id for the window's life.</summary>
+/// <summary>
+/// GPU copies of our meshes, uploaded on first sight and kept by mesh id for the window's life, with whether every
+/// face is flat (the corners of each triangle carry one normal), which lets the light be worked out per vertex.
+/// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<int, RlMesh> _meshes = new();
+    private readonly Dictionary<int, (RlMesh Gpu, bool Flat)> _meshes = new();
 
     public int Count => _meshes.Count;
 
-    public RlMesh Get(Mesh mesh)
+    public RlMesh Get(Mesh mesh) => Entry(mesh).Gpu;
+
+    public bool IsFlat(Mesh mesh) => Entry(mesh).Flat;
+
+    private (RlMesh Gpu, bool Flat) Entry(Mesh mesh)
     {
-        if (_meshes.TryGetValue(mesh.Id, out RlMesh gpu)) return gpu;
-        gpu = Upload(mesh);
-        _meshes[mesh.Id] = gpu;
-        return gpu;
+        if (_meshes.TryGetValue(mesh.Id, out (RlMesh, bool) entry)) return entry;
+        entry = (Upload(mesh), FacesAreFlat(mesh));
+        _meshes[mesh.Id] = entry;
+        return entry;
+    }
+
+    private static bool FacesAreFlat(Mesh mesh)
+    {
+        ReadOnlySpan<ushort> indices = mesh.Indices;
+        ReadOnlySpan<Vector3> normals = mesh.Normals;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            Vector3 a = normals[indices[i]];
+            if (Vector3.DistanceSquared(a, normals[indices[i + 1]]) > 1e-6f || Vector3.DistanceSquared(a, normals[indices[i + 2]]) > 1e-6f)
+                return false;
+        }
+        return true;
     }
 
     private static unsafe RlMesh Upload(Mesh mesh)
@@ -57,7 +77,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (RlMesh gpu in _meshes.Values) Raylib.UnloadMesh(gpu);
+        foreach ((RlMesh gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
         _meshes.Clear();
     }
 }

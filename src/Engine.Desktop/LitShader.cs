@@ -6,53 +6,45 @@ using Color = Korvane.Engine.Rendering.Color;
 namespace Korvane.Engine.Desktop;
 
 /// <summary>
-/// Our one lit shader: a directional light with a soft wrap (round shapes read as round even on their dark side),
-/// ambient light, a small highlight and distance fog into the sky and sea colour.
+/// Our one lit look: a directional light with a soft wrap (round shapes read as round even on their dark side),
+/// ambient light, a small highlight and distance fog into the sky and sea colour, compiled in the variants of
+/// <see cref="LitShaderKind"/>. Fog always follows the distance per pixel, so a large face (the sea) fades smoothly.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec4 texTransform;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float gloss;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef PER_VERTEX
+        out vec3 fragLight;
+        out vec3 fragHighlight;
+        #else
+        out vec3 fragNormal;
+        #endif
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        in vec4 vertexColor;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 texTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The particle variant: one draw for many balls. Each instance's matrix carries its colour in the bottom row,
-    /// which an affine transform never needs, so no second per-instance stream is required.
-    /// </summary>
-    private const string InstancedVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 texTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
+        #ifdef INSTANCED
+            // Each instance's matrix carries its colour in the bottom row, which an affine transform never needs.
             mat4 model = instanceTransform;
             fragColor = vec4(model[0][3], model[1][3], model[2][3], 1.0);
             model[0][3] = 0.0;
@@ -60,52 +52,89 @@ internal sealed class LitShader : IDisposable
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragNormal = normalize(mat3(model) * vertexNormal);
+            vec3 n = normalize(mat3(model) * vertexNormal);
             gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+        #endif
+        #ifdef PER_VERTEX
+            float facing = dot(n, -lightDir);
+            float wrapped = max((facing + 0.4) / 1.4, 0.0);
+            vec3 toEye = normalize(viewPos - world.xyz);
+            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 24.0) * gloss * step(0.0, facing);
+            fragLight = ambientColor + lightColor * wrapped;
+            fragHighlight = lightColor * highlight;
+        #else
+            fragNormal = n;
+        #endif
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        #endif
+        #ifdef PER_VERTEX
+        in vec3 fragLight;
+        in vec3 fragHighlight;
+        #else
+        in vec3 fragNormal;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform float gloss;
+        #endif
+        uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float gloss;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
+            vec3 toEye = viewPos - fragPosition;
+            float distance = length(toEye);
+        #ifdef PER_VERTEX
+            vec3 lit = base.rgb * fragLight + fragHighlight;
+        #else
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -lightDir;
-            float facing = dot(n, toLight);
+            float facing = dot(n, -lightDir);
             float wrapped = max((facing + 0.4) / 1.4, 0.0);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * gloss * step(0.0, facing);
+            float highlight = pow(max(dot(n, normalize(toEye / distance - lightDir)), 0.0), 24.0) * gloss * step(0.0, facing);
             vec3 lit = base.rgb * (ambientColor + lightColor * wrapped) + lightColor * highlight;
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #endif
+            // fogRange: where fog starts, and one over the distance it takes to close in.
+            float fog = clamp((distance - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;
 
     private readonly int _texTransform, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _gloss;
 
-    public unsafe LitShader(bool instanced = false)
+    public unsafe LitShader(LitShaderKind kind)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        string defines = "#version 330\n"
+            + (kind.HasFlag(LitShaderKind.Textured) ? "#define TEXTURED\n" : "")
+            + (kind.HasFlag(LitShaderKind.PerVertex) ? "#define PER_VERTEX\n" : "")
+            + (kind.HasFlag(LitShaderKind.Instanced) ? "#define INSTANCED\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile on this GL driver.");
         // raylib feeds per-instance matrices through the attribute it finds in the model-matrix slot.
-        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        if (kind.HasFlag(LitShaderKind.Instanced))
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -118,7 +147,7 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Per-frame values; all vectors already in GL space.</summary>
+    /// <summary>Per-frame values; all vectors already in GL space. <paramref name="fogRange"/> is the fog's start and end distance.</summary>
     public void SetFrame(Vector3 lightDirection, Color light, Color ambient, Vector3 eye, Color fog, Vector2 fogRange)
     {
         Raylib.SetShaderValue(Shader, _lightDir, lightDirection, ShaderUniformDataType.Vec3);
@@ -126,13 +155,15 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        var fogStartAndRate = new Vector2(fogRange.X, 1f / MathF.Max(fogRange.Y - fogRange.X, 0.001f));
+        Raylib.SetShaderValue(Shader, _fogRange, fogStartAndRate, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Per-material values; skipped by the caller when the material did not change.</summary>
     public void SetMaterial(Vector2 textureScale, Vector2 textureOffset, float gloss)
     {
-        Raylib.SetShaderValue(Shader, _texTransform, new Vector4(textureScale, textureOffset.X, textureOffset.Y), ShaderUniformDataType.Vec4);
+        if (_texTransform >= 0)
+            Raylib.SetShaderValue(Shader, _texTransform, new Vector4(textureScale, textureOffset.X, textureOffset.Y), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _gloss, gloss, ShaderUniformDataType.Float);
     }
 

@@ -12,7 +12,7 @@ internal sealed class ParticleDrawer : IDisposable
 {
     private const float Gloss = 0.5f;
 
-    private readonly LitShader _shader = new(instanced: true);
+    private readonly LitShader _shader = new(LitShaderKind.Instanced);
     private readonly GpuMeshCache _meshes;
 
     // Instancing leaves per-instance attribute streams switched on in the mesh's vertex array, so particles

@@ -12,25 +12,48 @@ using Transform = Korvane.Engine.Core.Transform;
 namespace Korvane.Engine.Desktop;
 
 /// <summary>
-/// Draws the scene's active renderers under its main camera with our lit shader: opaque surfaces first,
-/// then see-through ones. GPU meshes and textures are built on first sight and reused every frame after;
-/// objects outside the view are skipped before their draw call.
+/// Draws the scene's active renderers under its main camera with our lit shader: opaque surfaces first, nearest
+/// first so that a software rasteriser's depth test skips the hidden pixels of what lies behind, then see-through
+/// ones. Each draw takes the cheapest shader variant that keeps its look (<see cref="LitShaderKind"/>). GPU meshes
+/// and textures are built on first sight and reused every frame after; objects outside the view are skipped before
+/// their draw call.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader = new();
+    private const int Variants = (int)(LitShaderKind.Textured | LitShaderKind.PerVertex) + 1;
+
+    private readonly LitShader[] _shaders = new LitShader[Variants];
+    private readonly RlMaterial[] _materials = new RlMaterial[Variants];
+    private readonly Material?[] _lastMaterial = new Material?[Variants];
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticleDrawer _particles;
     private readonly List<Renderer> _transparent = new();
-    private RlMaterial _material;
-    private Material? _lastMaterial;
+    private Renderer[] _opaque = new Renderer[256];
+    private Matrix4x4[] _opaqueModels = new Matrix4x4[256];
+    private float[] _opaqueDistances = new float[256];
+    private int[] _opaqueOrder = new int[256];
+    private float[] _opaqueRadii = new float[256];
     private Frustum _frustum;
+    private Vector3 _eye;
+    private float _pixelsAtUnitDistance;
+
+    // Coarser spheres for spheres that are small on screen. The vertex stage and triangle set-up of a software
+    // rasteriser run on one thread, so a pupil a few pixels wide costs as much as a slime's body at full detail.
+    // Each step keeps a silhouette edge under about 6 pixels at the largest size that uses it.
+    private readonly Mesh _smallSphere = Mesh.Ball(6, 10);
+    private readonly Mesh _mediumSphere = Mesh.Ball(9, 16);
+    private const float SmallSpherePixels = 20f;
+    private const float MediumSpherePixels = 36f;
 
     public SceneRenderer()
     {
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        for (int kind = 0; kind < Variants; kind++)
+        {
+            _shaders[kind] = new LitShader((LitShaderKind)kind);
+            _materials[kind] = Raylib.LoadMaterialDefault();
+            _materials[kind].Shader = _shaders[kind].Shader;
+        }
         _particles = new ParticleDrawer(_meshes, _textures.White);
     }
 
@@ -53,12 +76,13 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
 
         Transform view = camera.Transform;
-        Vector3 eye = view.Position;
-        Vector3 eyeGl = GlSpace.Point(eye);
-        Vector3 targetGl = GlSpace.Point(eye + view.Forward);
+        _eye = view.Position;
+        Vector3 eyeGl = GlSpace.Point(_eye);
+        Vector3 targetGl = GlSpace.Point(_eye + view.Forward);
         Vector3 upGl = GlSpace.Point(view.Up);
         float aspect = height > 0 ? (float)width / height : 1f;
         float fovRadians = camera.FieldOfView * MathF.PI / 180f;
+        _pixelsAtUnitDistance = height / (2f * MathF.Tan(fovRadians * 0.5f));
         _frustum.Set(Matrix4x4.CreateLookAt(eyeGl, targetGl, upGl)
             * Matrix4x4.CreatePerspectiveFieldOfView(fovRadians, aspect, camera.Near, camera.Far));
 
@@ -66,48 +90,104 @@ internal sealed class SceneRenderer : IDisposable
         Color light = lighting.LightColor * lighting.Intensity;
         Color fog = camera.FogEnabled ? camera.FogColor : camera.BackgroundColor;
         Vector2 fogRange = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : new Vector2(1e6f, 2e6f);
-        _shader.SetFrame(GlSpace.Point(lighting.Direction), light, lighting.AmbientColor, eyeGl, fog, fogRange);
-        _particles.SetFrame(GlSpace.Point(lighting.Direction), light, lighting.AmbientColor, eyeGl, fog, fogRange);
+        Vector3 lightGl = GlSpace.Point(lighting.Direction);
+        foreach (LitShader shader in _shaders) shader.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
+        _particles.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
         if (Recorder is not null) Describe(Recorder.List, camera, lighting, width, height, eyeGl, targetGl, upGl, light, fog, fogRange);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(new RlCamera(eyeGl, targetGl, upGl, camera.FieldOfView, CameraProjection.Perspective));
-        _lastMaterial = null;
+        Array.Clear(_lastMaterial);
         IReadOnlyList<Renderer> renderers = registry.Renderers;
         _transparent.Clear();
+        int opaque = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
             if (!r.Enabled || r.Mesh is null || r.Material is not Material material) continue;
             if (material.Color.A < 0.999f) { _transparent.Add(r); continue; }
-            DrawOne(r, material);
+            if (!Place(r, out Matrix4x4 model, out float distance, out float radius)) continue;
+            Recorder?.Add(r.Mesh, material, model, false);
+            if (opaque == _opaque.Length) Grow();
+            _opaque[opaque] = r;
+            _opaqueModels[opaque] = model;
+            _opaqueDistances[opaque] = distance;
+            _opaqueRadii[opaque] = radius;
+            _opaqueOrder[opaque] = opaque;
+            opaque++;
+        }
+        Array.Sort(_opaqueDistances, _opaqueOrder, 0, opaque);
+        for (int k = 0; k < opaque; k++)
+        {
+            int at = _opaqueOrder[k];
+            DrawOne(_opaque[at], _opaque[at].Material!, _opaqueModels[at], _opaqueDistances[at], _opaqueRadii[at]);
+            _opaque[at] = null!;
         }
         _particles.Draw(registry.ParticleSources, Recorder);
         DrawCalls += _particles.DrawCalls;
-        for (int i = 0; i < _transparent.Count; i++) DrawOne(_transparent[i], _transparent[i].Material!);
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            Renderer r = _transparent[i];
+            if (!Place(r, out Matrix4x4 model, out float distance, out float radius)) continue;
+            Recorder?.Add(r.Mesh!, r.Material!, model, true);
+            DrawOne(r, r.Material!, model, distance, radius);
+        }
         _transparent.Clear();
         Raylib.EndMode3D();
     }
 
-    private unsafe void DrawOne(Renderer r, Material material)
+    /// <summary>
+    /// The model matrix for raylib, the squared distance from the eye and the radius of the bounding sphere, or false
+    /// when the object is out of view.
+    /// </summary>
+    private bool Place(Renderer r, out Matrix4x4 model, out float distance, out float radius)
     {
         Mesh mesh = r.Mesh!;
         Matrix4x4 world = GlSpace.WorldMatrix(r.Transform);
         if (r is SkinnedMeshRenderer skinned && skinned.Motion != MotionRole.None)
             world = ProceduralMotion.Compute(skinned.Motion, skinned.FindAnimator(), Time.Elapsed, skinned.MotionPhase) * world;
-        Matrix4x4 model = GlSpace.ModelForRaylib(world);
-        if (!Visible(mesh, world)) return;
+        model = GlSpace.ModelForRaylib(world);
+        Vector3 localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        Vector3 centre = Vector3.Transform(localCentre, world);
+        distance = Vector3.DistanceSquared(centre, _eye);
+        radius = localRadius * scale;
+        return _frustum.Sees(GlSpace.Point(centre), radius);
+    }
 
-        if (!ReferenceEquals(material, _lastMaterial))
+    private unsafe void DrawOne(Renderer r, Material material, in Matrix4x4 model, float distanceSquared, float radius)
+    {
+        Mesh mesh = r.Mesh!;
+        if (mesh.Kind == PrimitiveKind.Sphere)
         {
-            _lastMaterial = material;
-            _shader.SetMaterial(material.MainTextureScale, material.MainTextureOffset, material.Glossiness);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+            // The bounding sphere of a unit ball's box is sqrt(3) times the ball's own radius.
+            float pixels = 2f * radius / 1.7320508f * _pixelsAtUnitDistance / MathF.Sqrt(MathF.Max(distanceSquared, 1e-6f));
+            if (pixels < SmallSpherePixels) mesh = _smallSphere;
+            else if (pixels < MediumSpherePixels) mesh = _mediumSphere;
         }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
-        Raylib.DrawMesh(_meshes.Get(mesh), _material, model);
+        var kind = (int)((material.Texture is null ? 0 : LitShaderKind.Textured) | (_meshes.IsFlat(mesh) ? LitShaderKind.PerVertex : 0));
+        ref RlMaterial gl = ref _materials[kind];
+        if (!ReferenceEquals(material, _lastMaterial[kind]))
+        {
+            _lastMaterial[kind] = material;
+            _shaders[kind].SetMaterial(material.MainTextureScale, material.MainTextureOffset, material.Glossiness);
+            gl.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+        }
+        gl.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
+        Raylib.DrawMesh(_meshes.Get(mesh), gl, model);
         DrawCalls++;
-        Recorder?.Add(mesh, material, model, material.Color.A < 0.999f);
+    }
+
+    private void Grow()
+    {
+        int size = _opaque.Length * 2;
+        Array.Resize(ref _opaque, size);
+        Array.Resize(ref _opaqueModels, size);
+        Array.Resize(ref _opaqueDistances, size);
+        Array.Resize(ref _opaqueOrder, size);
+        Array.Resize(ref _opaqueRadii, size);
     }
 
     private static void Describe(DrawList list, Camera camera, Lighting lighting, int width, int height,
@@ -146,6 +226,6 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        foreach (LitShader shader in _shaders) shader.Dispose();
     }
 }

@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "Usage: Gloopstead [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--autoplay]\n" +
         "                  [--screenshot FILE] [--audio-out FILE] [--size WxH] [--uncapped] [--check-invariants]\n" +
-        "                  [--draw-list FILE] [--record FILE | --replay FILE]";
+        "                  [--draw-list FILE] [--render-scale S|auto] [--record FILE | --replay FILE]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -30,13 +30,14 @@ public static class CommandLine
                 case "--screenshot": options = options with { Screenshot = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--draw-list": options = options with { DrawList = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--audio-out": options = options with { AudioOut = NonEmpty(arg, Value(args, ref i)) }; break;
+                case "--render-scale": options = options with { RenderScale = Scale(arg, Value(args, ref i)) }; break;
                 case "--record": options = options with { Record = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--replay": options = options with { Replay = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--size":
                     (int w, int h) = Size(Value(args, ref i));
                     options = options with { Width = w, Height = h };
                     break;
-                default: throw new CommandLineException($"Unknown option '{arg}'. {Usage}");
+                default: throw new CommandLineException($"Unknown option '{arg}': --help lists the options.");
             }
         }
         if (options.Replay is not null) CheckReplay(options);
@@ -83,6 +84,15 @@ public static class CommandLine
         if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
             && value > 0f && float.IsFinite(value)) return value;
         throw new CommandLineException($"The option '{option}' needs a number of seconds above 0, not '{text}'.");
+    }
+
+    /// <summary>A share of the window in [0.25, 1], or 0 for "auto".</summary>
+    private static float Scale(string option, string text)
+    {
+        if (text == "auto") return 0f;
+        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
+            && value >= 0.25f && value <= 1f) return value;
+        throw new CommandLineException($"The option '{option}' needs a share of the window from 0.25 to 1, or auto, not '{text}'.");
     }
 
     private static string NonEmpty(string option, string text)

@@ -1,5 +1,3 @@
-using Gloopstead.Autoplay;
-using Gloopstead.Soak;
 using Korvane;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
@@ -28,6 +26,7 @@ public sealed class GameRunner
     private readonly LaunchOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private IRunTools? _tools;
 
     public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -39,6 +38,11 @@ public sealed class GameRunner
     /// <summary>Runs the game to its end; the exit code says how it ended.</summary>
     public int Run()
     {
+        if (!RunToolsLoader.TryLoad(_options.Autoplay, _options.CheckInvariants, out _tools))
+        {
+            _err.WriteLine(RunToolsLoader.Missing);
+            return Program.ExitUsage;
+        }
         using var signals = new QuitSignals();
         Recording? replay = null;
         if (_options.Replay is string replayPath)
@@ -130,9 +134,7 @@ public sealed class GameRunner
     private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session)
     {
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
-        WatchedSettingsStore? watched = _options.CheckInvariants ? new WatchedSettingsStore(store, SaveKey) : null;
-        SettingsStore.Current = watched ?? (ISettingsStore)store;
-        InvariantMonitor? monitor = watched is null ? null : new InvariantMonitor(watched);
+        SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
 
         GameObject[] roots;
         try
@@ -149,12 +151,13 @@ public sealed class GameRunner
         Scene.Active = scene;
         session.Attach(InputSystem.Install(scene));
         scene.Build(roots);
+        if (_options.RenderScale is float scale) Screen.RenderScale = scale;
         // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
         if (recorder is not null && _options.Headless) ReadyMusic();
 
         var hooks = new List<Action>();
-        if (_options.Autoplay) hooks.Add(new AutoplayBot(scene, (InputSystem)scene.Input!).Step);
-        if (monitor is not null) hooks.Add(monitor.Check);
+        _tools?.Attach(scene);
+        if (_tools is not null) hooks.Add(_tools.FrameEnded);
 
         int code = _options.Headless
             ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
@@ -172,7 +175,7 @@ public sealed class GameRunner
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received || session.Replay is not null)
         {
             var figures = new List<SummaryFigure>();
-            monitor?.AddFigures(figures);
+            _tools?.AddFigures(figures);
             var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
             {
                 Measures =

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string? Screenshot { get; init; }
     public string? DrawList { get; init; }
+
+    /// <summary>The 3-D view's scale for this run only (0 for the game's own choice); null keeps the player's setting.</summary>
+    public float? RenderScale { get; init; }
     public string? AudioOut { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }

@@ -8,7 +8,10 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitStore = 3;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>One whole run with the given arguments and output streams; the exit code says how it ended.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         LaunchOptions options;
         try
@@ -17,14 +20,14 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine(e.Message);
+            stderr.WriteLine(e.Message);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return new GameRunner(options, Console.Out, Console.Error).Run();
+        return new GameRunner(options, stdout, stderr).Run();
     }
 }

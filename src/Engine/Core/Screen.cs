@@ -1,9 +1,33 @@
 
 namespace Korvane.Engine.Core;
 
-/// <summary>The size of the drawing surface in pixels. The window host keeps it current.</summary>
+/// <summary>The size of the drawing surface in pixels, and how finely the 3-D view is drawn on it. The window host keeps it current.</summary>
 public static class Screen
 {
+    public const float MinRenderScale = 0.25f;
+
+    private static float _renderScale;
+    private static float _appliedRenderScale = 1f;
+
     public static int Width { get; set; } = 540;
     public static int Height { get; set; } = 1170;
+
+    /// <summary>
+    /// The share of the window's width and height that the 3-D view is drawn at before it is stretched over the window
+    /// (the HUD is always drawn at full size). 0, the default, lets the window host choose: full size on graphics
+    /// hardware, smaller on a software renderer whose frames come too slowly. Other values are kept in
+    /// [<see cref="MinRenderScale"/>, 1].
+    /// </summary>
+    public static float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = !float.IsFinite(value) || value <= 0f ? 0f : Math.Clamp(value, MinRenderScale, 1f);
+    }
+
+    /// <summary>The scale the view is drawn at right now: <see cref="RenderScale"/>, or the host's own choice when that is 0.</summary>
+    public static float AppliedRenderScale
+    {
+        get => _appliedRenderScale;
+        set => _appliedRenderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
 }

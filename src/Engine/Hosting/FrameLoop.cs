@@ -6,8 +6,11 @@ namespace Korvane.Engine.Hosting;
 
 /// <summary>
 /// One frame of the engine, in a fixed order shared by the headless and the window hosts:
-/// time, fixed steps (FixedUpdate, physics, callbacks), input, Start, Update, routines and timed calls,
+/// time, fixed steps (FixedUpdate, physics, callbacks), Start, Update, input, routines and timed calls,
 /// tweens, LateUpdate, deferred destruction. The host draws afterwards.
+/// Input is dispatched after the scripts' Update, as a gesture kit's own update would run: a held finger is
+/// reported after every per-frame step, so a script that resets the farmer's state in Update is overruled by
+/// the joystick before the next physics step reads it.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -51,9 +54,9 @@ public sealed class FrameLoop
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
 
-        Scene.Input?.Dispatch();
         Scene.RunStart();
         Scene.RunUpdate();
+        Scene.Input?.Dispatch();
         Scene.RunRoutines();
         Scene.RunTimedCalls();
         Scene.Tweens?.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);

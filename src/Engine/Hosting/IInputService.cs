@@ -1,7 +1,7 @@
 
 namespace Korvane.Engine.Hosting;
 
-/// <summary>Turns the frame's raw input into gestures and button clicks, dispatched before Update.</summary>
+/// <summary>Turns the frame's raw input into gestures and button clicks, dispatched after the scripts' Update.</summary>
 public interface IInputService
 {
     void Dispatch();

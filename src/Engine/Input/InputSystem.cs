@@ -9,7 +9,7 @@ namespace Korvane.Engine.Input;
 /// <summary>
 /// Turns raw pointer and key events into what the game sees: button clicks, the one-finger pan gesture and "back".
 /// A host (the desktop window, a test or the autoplay bot) feeds events at any time; the frame loop dispatches them
-/// once per frame, before the scripts' Update, in the order they arrived.
+/// once per frame, after the scripts' Update and before the next physics step, in the order they arrived.
 /// Points are screen pixels with the origin at the bottom-left corner and y up.
 /// A press on a button is the button's (click on release over the same button); a press on nothing becomes the pan.
 /// WASD, the arrow keys and a gamepad's left stick drive the same pan from a virtual start point, so game code sees

@@ -32,6 +32,9 @@ internal sealed class RecordTextWriter
 
     public RecordTextWriter(int capacity) => _buffer = new byte[capacity];
 
+    /// <summary>The texts of recently written vectors, reused by every save on this writer.</summary>
+    public VectorTextCache Vectors { get; } = new(VectorText.MaxTextLength);
+
     public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
 
     /// <summary>How many objects and arrays are open.</summary>

@@ -25,6 +25,9 @@ internal static class VectorText
     /// <summary>The longest object of one level: four components and the three derived members, each float at its longest.</summary>
     private const int MaxLevelLength = 1 + 4 * (5 + FloatConverter.MaxTextLength) + 14 + 13 + 16 + 2 * FloatConverter.MaxTextLength + 1;
 
+    /// <summary>The longest whole vector object, its chain of "normalized" members included.</summary>
+    public const int MaxTextLength = MaxNormalizedChain * MaxLevelLength;
+
     /// <summary>
     /// Writes the vector's whole object in one piece: its members are always the same, so no name or comma is
     /// looked up, and the derived values are computed and formatted straight into the text.
@@ -42,9 +45,21 @@ internal static class VectorText
             return;
         }
 
+        Span<byte> text = writer.Separated(MaxTextLength);
+        VectorTextCache cache = writer.Vectors;
+        if (cache.TryCopy(value, dimension, text, out int copied, out int levels))
+        {
+            // The same nesting as when it was first written, checked the same way from where it stands now.
+            CheckDepth(depth + levels - 1);
+            writer.Commit(copied);
+            return;
+        }
+
         Span<Vector4> chain = stackalloc Vector4[MaxNormalizedChain];
-        Span<byte> text = writer.Separated(MaxNormalizedChain * MaxLevelLength);
-        writer.Commit(WriteWithDerived(text, value, dimension, chain, 0, depth));
+        int deepest = 0;
+        int written = WriteWithDerived(text, value, dimension, chain, 0, depth, ref deepest);
+        cache.Keep(value, dimension, text[..written], deepest + 1);
+        writer.Commit(written);
     }
 
     public static Vector4 Read(ref RecordTextReader reader, Vector4 existing, int dimension)
@@ -94,9 +109,10 @@ internal static class VectorText
         return -1;
     }
 
-    private static int WriteWithDerived(Span<byte> text, Vector4 value, int dimension, Span<Vector4> chain, int level, int depth)
+    private static int WriteWithDerived(Span<byte> text, Vector4 value, int dimension, Span<Vector4> chain, int level, int depth, ref int deepest)
     {
         CheckDepth(depth + level);
+        deepest = Math.Max(deepest, level);
         int at = WriteComponents(value, dimension, text);
 
         // Left to right, as the game's vector arithmetic sums them, so the digits match older saves.
@@ -109,7 +125,7 @@ internal static class VectorText
         if (level + 1 < chain.Length && !Repeats(chain[..(level + 1)], normalized))
         {
             at += Copy(",\"normalized\":"u8, text[at..]);
-            at += WriteWithDerived(text[at..], normalized, dimension, chain, level + 1, depth);
+            at += WriteWithDerived(text[at..], normalized, dimension, chain, level + 1, depth, ref deepest);
         }
 
         at += Copy(",\"magnitude\":"u8, text[at..]);

@@ -41,7 +41,7 @@ public static class EnclosureContent
         trigger.Size = new Vector3(3.4f, 2f, 3.4f);
         WorldShapes.Piece(pad, "Pad", Mesh.Cylinder, WorldMaterials.PenPad, new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.1f, 3f));
 
-        Sign(penObject, pen, new Vector3(half + 0.6f, 0f, half + 0.6f), multiplier);
+        Sign(penObject, pen, new Vector3(half + 0.6f, 0f, half + 0.6f));
         pen._part = Slots(penObject);
         return pen;
     }
@@ -84,19 +84,17 @@ public static class EnclosureContent
         WorldShapes.Piece(side, "RailHigh", Mesh.Cube, WorldMaterials.Fence, new Vector3(0f, 1.15f, 0f), new Vector3(Size, 0.2f, 0.15f));
     }
 
-    /// <summary>A board on a post with one gold coin per point of multiplier, and the "X" text.</summary>
-    private static void Sign(GameObject pen, Enclosure enclosure, Vector3 position, int multiplier)
+    /// <summary>A board on a post; the pen's text ("X" and the multiplier) is lettered on the board's front.</summary>
+    private static void Sign(GameObject pen, Enclosure enclosure, Vector3 position)
     {
-        GameObject sign = WorldShapes.Empty(pen, "Sign", position, new Vector3(0f, 45f, 0f));
-        WorldShapes.Piece(sign, "Post", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(0f, 1.2f, 0f), new Vector3(0.25f, 2.4f, 0.25f));
+        GameObject sign = WorldShapes.Empty(pen, "Sign", position, new Vector3(0f, 15f, 0f));
+        WorldShapes.Piece(sign, "Post", Mesh.Cylinder, WorldMaterials.Wood, new Vector3(0f, 1.2f, 0.2f), new Vector3(0.25f, 2.4f, 0.25f));
         GameObject board = WorldShapes.Piece(sign, "Board", Mesh.Cube, WorldMaterials.Sign, new Vector3(0f, 2.6f, 0f), new Vector3(2.4f, 1.2f, 0.2f));
         enclosure.Text = board.AddComponent<UiText>();
-        enclosure.Text.FontSize = 56f;
-        enclosure.Text.Color = Color.FromHex(0x3A2A1A);
-        for (int i = 0; i < multiplier; i++)
-        {
-            float x = (i - (multiplier - 1) / 2f) * 0.45f;
-            WorldShapes.Piece(sign, "Coin", Mesh.Cylinder, WorldMaterials.Gold, new Vector3(x, 2.6f, 0.15f), new Vector3(0.38f, 0.08f, 0.38f), new Vector3(90f, 0f, 0f));
-        }
+        SignLettering lettering = sign.AddComponent<SignLettering>();
+        lettering.Text = enclosure.Text;
+        lettering.Ink = WorldMaterials.SignInk;
+        lettering.LetterHeight = 0.85f;
+        lettering.Face = new Vector3(0f, 2.6f, -0.12f);
     }
 }

@@ -13,17 +13,11 @@ namespace Korvane;
 /// </summary>
 public static class FarmerContent
 {
-    public const int Levels = 4;
-
     /// <summary>Pause between two slimes leaving the gun in a pen.</summary>
     public const float EjectDelay = 0.2f;
 
     public const float BodyRadius = 0.45f;
     public const float BodyHeight = 2f;
-
-    /// <summary>The bag a new farmer starts with: capacity and vacuum strength.</summary>
-    public const int StartCapacity = 10;
-    public const float StartStrength = 1f;
 
     /// <summary>Seconds between two footsteps of the walk.</summary>
     public const float FootstepPeriod = 0.5f;
@@ -32,7 +26,7 @@ public static class FarmerContent
     public static readonly Template CoinBurst = new("CoinBurst", FarmerParts.CoinBurst);
 
     public static readonly IReadOnlyList<Template> Farmers =
-        Enumerable.Range(0, Levels).Select(level => new Template("Farmer" + level, () => Farmer(level))).ToArray();
+        Enumerable.Range(0, FarmerTuning.VacuumLevels).Select(level => new Template("Farmer" + level, () => Farmer(level))).ToArray();
 
     /// <summary>The templates in vacuum-level order, as the game controller's list holds them.</summary>
     public static List<Template> CharacterPref() => Farmers.ToList();
@@ -89,8 +83,8 @@ public static class FarmerContent
         GameObject bags = Part(model, "SlimeBag", new Vector3(0f, 1.4f, -0.95f));
         character._slimeBag = bags;
         for (int i = 0; i < FarmerParts.BagModels; i++) upgrade._listBag.Add(FarmerParts.Bag(bags, i));
-        upgrade.ListUpgrade.Add(new UpgradeBags { Capacity = StartCapacity, AspiMultiplicate = StartStrength });
-        upgrade.Vaccum = Enumerable.Range(0, Levels).ToList();
+        upgrade.ListUpgrade.Add(new UpgradeBags { Capacity = FarmerTuning.StartCapacity, AspiMultiplicate = FarmerTuning.StartStrength });
+        upgrade.Vaccum = Enumerable.Range(0, FarmerTuning.VacuumLevels).ToList();
         return root;
     }
 

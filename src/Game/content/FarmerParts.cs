@@ -122,8 +122,11 @@ public static class FarmerParts
         return sign;
     }
 
-    /// <summary>Where the bag gauge sits: the top-left corner, under the home button.</summary>
-    private static readonly Vector2 GaugeAt = new(190f, -330f);
+    /// <summary>
+    /// Where the bag gauge sits: the top-left corner, under the home button, lined up with its left edge and a clear
+    /// gap below it (the home button ends 245 reference pixels below the top).
+    /// </summary>
+    private static readonly Vector2 GaugeAt = new(165f, -400f);
 
     /// <summary>The bag gauge in the top-left corner of the screen: a grey ring, the radial fill and a bag icon.</summary>
     public static UiImage Gauge(GameObject root)

@@ -35,7 +35,9 @@ public static class SettingsContent
         settings.bLang = Button("Language", row.Transform, Center, new Vector2(345f, 0f), ToggleSize, Cream, UiSprite.Rectangle, "EN");
         settings.tLang = settings.bLang.GetComponentInChildren<UiText>();
 
-        settings.bDataPrivacy = Button("DataPrivacy", card.Transform, Center, new Vector2(0f, -240f), new Vector2(800f, 170f), Sky, UiSprite.Check, "PRIVACY");
+        settings.bDataPrivacy = Button("DataPrivacy", card.Transform, Center, new Vector2(0f, -200f), new Vector2(800f, 170f), Sky, UiSprite.Check, "PRIVACY");
+        settings.bRenderScale = Button("RenderScale", card.Transform, Center, new Vector2(0f, -400f), new Vector2(800f, 170f), Mint, UiSprite.Rectangle, "VIEW AUTO 100%");
+        settings.tRenderScale = settings.bRenderScale.GetComponentInChildren<UiText>()!;
 
         GameObject version = Node("Version", card.Transform);
         version.Rect().Anchored(Bottom, Center, new Vector2(0f, 110f), new Vector2(1000f, 120f));

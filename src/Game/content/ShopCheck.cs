@@ -26,7 +26,7 @@ public static class ShopCheck
             if (row.StartPrice <= 0) faults.Add($"shop row '{row.ID}' has no price");
             if (row.TextPrice is null || row.FilledImage is null || row.ButtonReward is null)
                 faults.Add($"shop row '{row.ID}' lacks its price label, bar or reward button");
-            int capacity = startCapacity + row.NbAmelio * CharacterUpgrade.CAPACITY_STEP;
+            int capacity = startCapacity + row.NbAmelio * FarmerTuning.CapacityStep;
             if (row.ID == CharacterUpgrade.BAG && capacity > CharacterCapsule.SLOT_COUNT)
                 faults.Add($"the bag row allows {row.NbAmelio} purchases, a capacity of {capacity} over the bag's {CharacterCapsule.SLOT_COUNT} slots");
         }

@@ -19,15 +19,6 @@ public static class ShopContent
     /// <summary>Above the game screens, below the ad card.</summary>
     public const int SORT_ORDER = 10;
 
-    /// <summary>Purchases per row: 20 bag purchases bring the capacity from 10 to the bag's 50 slots.</summary>
-    public const int NB_AMELIO = 20;
-
-    // The first deposit of ten slimes of the first kinds brings 10 to 30 coins: the speed row is affordable after it,
-    // the bag row after one or two more, the vacuum row, the dearest, a little later.
-    public const int SPEED_START_PRICE = 10;
-    public const int BAG_START_PRICE = 15;
-    public const int VACUUM_START_PRICE = 25;
-
     public static readonly Color Track = new(0.83f, 0.8f, 0.74f);
     public static readonly Color Earlier = Color.FromHex(0x9BE3C9);
 
@@ -43,7 +34,7 @@ public static class ShopContent
     public static GameObject Configure(Player player, MenuGame inGame)
     {
         MenuShop menu = Build(inGame.uiJoystick?.GameObject);
-        ShopCheck.ThrowIfInvalid(ShopCheck.Faults(menu, FarmerContent.StartCapacity));
+        ShopCheck.ThrowIfInvalid(ShopCheck.Faults(menu, FarmerTuning.StartCapacity));
         player.shop = menu._HUD;
         return menu.GameObject;
     }
@@ -65,9 +56,9 @@ public static class ShopContent
         menu._HUD = hud;
         menu._joystick = joystick;
         menu._upgradeFX = UpgradeFx;
-        menu._menuShop.Add(Row(card.Transform, 0, CharacterUpgrade.SPEED, "SPEED", GameIcons.Boot, SPEED_START_PRICE, menu.BuySpeed));
-        menu._menuShop.Add(Row(card.Transform, 1, CharacterUpgrade.BAG, "BAG", GameIcons.Bag, BAG_START_PRICE, menu.BuyBag));
-        menu._menuShop.Add(Row(card.Transform, 2, CharacterUpgrade.VACUUM, "VACUUM", UiSprite.Bolt, VACUUM_START_PRICE, menu.BuyVacuum));
+        menu._menuShop.Add(Row(card.Transform, 0, CharacterUpgrade.SPEED, "SPEED", GameIcons.Boot, ShopTuning.SpeedStartPrice, menu.BuySpeed));
+        menu._menuShop.Add(Row(card.Transform, 1, CharacterUpgrade.BAG, "BAG", GameIcons.Bag, ShopTuning.BagStartPrice, menu.BuyBag));
+        menu._menuShop.Add(Row(card.Transform, 2, CharacterUpgrade.VACUUM, "VACUUM", UiSprite.Bolt, ShopTuning.VacuumStartPrice, menu.BuyVacuum));
 
         UiButton close = Button("Close", card.Transform, TopRight, new Vector2(-90f, -120f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
         close.OnClick.AddListener(menu.LeaveShop);
@@ -112,7 +103,7 @@ public static class ShopContent
             ButtonReward = reward.GameObject,
             ButtonBuy = coin.GameObject,
             StartPrice = startPrice,
-            NbAmelio = NB_AMELIO,
+            NbAmelio = ShopTuning.NbAmelio,
         };
     }
 

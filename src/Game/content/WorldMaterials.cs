@@ -27,6 +27,7 @@ public static class WorldMaterials
     public static readonly Material ShopPad = Glossy("ShopPad", 0x46C2F0);
     public static readonly Material PenPad = Glossy("PenPad", 0xFFD54A);
     public static readonly Material Sign = Plain("Sign", 0xFFF6E0);
+    public static readonly Material SignInk = Plain("SignInk", 0x3A2A1A);
     public static readonly Material SlimePupil = Glossy("SlimePupil", 0x1B1B22);
     public static readonly Material Sail = Plain("Sail", 0xFFFFFF);
     public static readonly Material Hull = Plain("Hull", 0x9C5B32);

@@ -15,6 +15,12 @@ public static class WorldTuning
     /// <summary>Slime kinds, templates with IDs 0 to 7.</summary>
     public const int _nbSlime = 8;
 
+    /// <summary>
+    /// Islands this many grid cells or more behind the farmer (in either axis) leave the scene and are rebuilt from
+    /// their state when the farmer comes back; they have slept since they were two cells away.
+    /// </summary>
+    public const int IslandDropCells = 4;
+
     /// <summary>Template ID of the start island, with the first shop station and pen.</summary>
     public const int StartIslandID = 10;
 

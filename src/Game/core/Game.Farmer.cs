@@ -7,34 +7,39 @@ namespace Korvane;
 // model, and counting bridges crossed and islands advanced as finished levels.
 public partial class Game
 {
-    /// <summary>Places the farmer template of vacuum level <paramref name="ID"/> (0 to 3) at <paramref name="a"/>.</summary>
+    /// <summary>
+    /// Places the farmer template of vacuum level <paramref name="ID"/> (0 to the top level) at <paramref name="a"/>
+    /// and applies the in-memory record to it.
+    /// </summary>
     public void SetCharacter(int ID, Vector3 a)
     {
-        if (ID < 0 || ID > 3) return;
+        if (ID < 0 || ID > FarmerTuning.TopVacuumLevel) return;
         GameObject placed = GameObject.Instantiate(_characterPref[ID], a, Quaternion.Identity);
-        TakeCharacter(placed);
+        TakeCharacter(placed).SetCharacterData();
     }
 
     /// <summary>
-    /// Replaces the farmer <paramref name="a"/> by the model of vacuum level <paramref name="ID"/> (1 to 3). The caller
-    /// has just saved, so the in-memory record is re-read first and the new farmer carries everything over.
+    /// Replaces the farmer <paramref name="a"/> by the model of vacuum level <paramref name="ID"/> (1 to the top level),
+    /// at the same place. The new farmer takes over everything the old one carries, handed over directly.
     /// </summary>
     public void ChangeCharacter(int ID, GameObject a)
     {
-        DataGloopstead = dataManager.GetSaveInPlayerPref();
-        if (ID < 1 || ID > 3) return;
+        if (ID < 1 || ID > FarmerTuning.TopVacuumLevel) return;
+        Character old = a.GetComponent<Character>()
+            ?? throw new InvalidOperationException($"The farmer '{a.Name}' to replace has no Character.");
+        DataCharacter carried = old.GetData();
         GameObject placed = GameObject.Instantiate(_characterPref[ID], a.Transform.Position, a.Transform.Rotation);
         GameObject.Destroy(a);
-        TakeCharacter(placed);
+        TakeCharacter(placed).SetCharacterData(carried);
     }
 
-    private void TakeCharacter(GameObject placed)
+    private Character TakeCharacter(GameObject placed)
     {
         Character character = placed.GetComponent<Character>()
             ?? throw new InvalidOperationException($"The farmer template '{placed.Name}' has no Character.");
         player.character = character;
         _virtualCam?.Follow(character.Transform, snap: true);
-        character.SetCharacterData();
+        return character;
     }
 
     /// <summary>The farmer stepped onto a bridge toward island <paramref name="newId"/>: a new one counts as a finished level.</summary>

@@ -14,6 +14,12 @@ public partial class Game
     /// <summary>Positions closer than this are the same grid cell.</summary>
     private const float SamePositionDistance = 0.00001f;
 
+    /// <summary>The record each placed island was made from, which its saves write into.</summary>
+    private readonly Dictionary<IslandBase, DataIsland> _placedFrom = new();
+
+    /// <summary>The state of each dropped island, by the record it was made from.</summary>
+    private readonly Dictionary<DataIsland, DataIsland> _droppedIslands = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>
     /// The farmer has arrived on <paramref name="c"/>: its eight neighbours are placed or woken, and the ring two
     /// cells away is put to sleep. Islands further away were put to sleep when they were two cells away.
@@ -35,8 +41,8 @@ public partial class Game
                     placed.SetActiveIsland(true);
                     continue;
                 }
-                if (_mainPath.TryGetValue(key, out DataIsland? main)) _island.Add(_generatorMap!.InstantiateIsland(main));
-                if (_SecondaryPath.TryGetValue(key, out DataIsland? side)) _island.Add(_generatorMap!.InstantiateIsland(side));
+                if (_mainPath.TryGetValue(key, out DataIsland? main)) _island.Add(PlaceIsland(main));
+                if (_SecondaryPath.TryGetValue(key, out DataIsland? side)) _island.Add(PlaceIsland(side));
             }
         }
         for (int dx = -2; dx <= 2; dx++)
@@ -52,6 +58,40 @@ public partial class Game
                     Log.Info(island.GameObject.Name);
                 }
             }
+        }
+        DropFarIslands(centre);
+    }
+
+    /// <summary>
+    /// Places the island of a record: from the state it was dropped with, if it was, else from the record. Either
+    /// way the placed island is known by the record, which its saves keep writing into.
+    /// </summary>
+    private IslandBase PlaceIsland(DataIsland record)
+    {
+        IslandBase placed = _droppedIslands.Remove(record, out DataIsland? state)
+            ? _generatorMap!.RestoreIsland(state)
+            : _generatorMap!.InstantiateIsland(record);
+        _placedFrom[placed] = record;
+        return placed;
+    }
+
+    /// <summary>
+    /// Sleeping islands far behind the farmer leave the scene, so the scene, and every walk over it, stops growing
+    /// with the islands visited. Their state is kept apart from the map's records and applied again when the farmer
+    /// comes back, so the game and its saves go on exactly as if they had only slept.
+    /// </summary>
+    private void DropFarIslands(Vector3 centre)
+    {
+        float reach = islandDropCells * GridStep - GridStep / 2f;
+        for (int i = _island.Count - 1; i >= 0; i--)
+        {
+            IslandBase island = _island[i];
+            Vector3 p = island.Transform.Position;
+            if (MathF.Abs(p.X - centre.X) < reach && MathF.Abs(p.Z - centre.Z) < reach) continue;
+            if (island.GameObject.ActiveSelf || !_placedFrom.Remove(island, out DataIsland? record)) continue;
+            _droppedIslands[record] = island.CaptureState(record);
+            island.Drop();
+            _island.RemoveAt(i);
         }
     }
 

@@ -55,6 +55,9 @@ public partial class Game : KVBehaviour
     public Dictionary<Vector2, DataIsland> _SecondaryPath = new();
     public FollowCamera? _virtualCam;
     public List<IslandBase> _island = new();
+
+    /// <summary>Islands placed nearer than this many cells stay in the scene; see <see cref="WorldTuning.IslandDropCells"/>.</summary>
+    public int islandDropCells = WorldTuning.IslandDropCells;
     public List<int> _visitedIsland = new();
     public IslandBase? CurrentIsland;
     public List<SlimeKor> _ListPrefSlimes = new();
@@ -78,6 +81,7 @@ public partial class Game : KVBehaviour
     private void ChangeState(States value)
     {
         if (value == _state) return;
+        States previous = _state;
         _state = value;
         _onStateChange.Invoke(value);
         switch (value)
@@ -93,6 +97,9 @@ public partial class Game : KVBehaviour
                 menuGame?.Display();
                 break;
             case States.Home:
+                // Going home from a game under way keeps all of it: the game is saved, and play restarts from that
+                // save. The first Home of a start applies the loaded record, which is not all in play yet.
+                if (previous != States.None) Save();
                 Reset();
                 break;
         }
@@ -106,7 +113,7 @@ public partial class Game : KVBehaviour
         menuWin?.Hide();
     }
 
-    /// <summary>Places a fresh scenery map and starts play again from the in-memory record.</summary>
+    /// <summary>Places a fresh scenery map and starts play again from the in-memory record, the last one saved.</summary>
     public void Reset()
     {
         if (_map is not null) GameObject.Destroy(_map.GameObject);
@@ -114,6 +121,10 @@ public partial class Game : KVBehaviour
         SetMap();
     }
 
+    /// <summary>
+    /// Applies the in-memory record to the farmer, the shop rows, the bank and the visited islands, and starts play.
+    /// Each takes copies of what it keeps, so that playing on never changes the record.
+    /// </summary>
     public void SetMap()
     {
         Character character = player.character!;
@@ -122,7 +133,7 @@ public partial class Game : KVBehaviour
         MenuShop.instance?.SetData(DataGloopstead.dataMenuShop);
         if (Bank.instance is not null) Bank.instance.CurrentCoins = DataGloopstead.BankAccount;
         state = States.Playing;
-        _visitedIsland = DataGloopstead.VisitedIsland;
+        _visitedIsland = new List<int>(DataGloopstead.VisitedIsland);
     }
 
     protected override void Awake()
@@ -134,11 +145,13 @@ public partial class Game : KVBehaviour
         if (dataManager.TryGetSaveInPlayerPref(out DataGloopstead saved, FindContentFault))
         {
             DataGloopstead = saved;
-            _mainPath = DataGloopstead.DataMap.GetDictMain();
-            _SecondaryPath = DataGloopstead.DataMap.GetDictSecondary();
+            // The islands write into the records they were placed from, so they get copies and the record stays as read.
+            DataMap islands = RecordCopy.Of(saved.DataMap);
+            _mainPath = islands.GetDictMain();
+            _SecondaryPath = islands.GetDictSecondary();
             Vector2 key = DataGloopstead.lastIslandPos;
             DataIsland last = _mainPath.TryGetValue(key, out DataIsland? onMain) ? onMain : _SecondaryPath[key];
-            _island.Add(_generatorMap.InstantiateIsland(last));
+            _island.Add(PlaceIsland(last));
             SetCharacter(DataGloopstead.DataC.IDVacuum, new Vector3(key.X, 0f, key.Y));
         }
         else
@@ -146,7 +159,7 @@ public partial class Game : KVBehaviour
             DataMap generated = _generatorMap.Generate();
             _mainPath = generated.GetDictMain();
             _SecondaryPath = generated.GetDictSecondary();
-            _island.Add(_generatorMap.InstantiateIsland(_mainPath[Vector2.Zero]));
+            _island.Add(PlaceIsland(_mainPath[Vector2.Zero]));
             SetCharacter(0, new Vector3(0f, 0f, -14f));
         }
         loadIsland(_island[0]);
@@ -157,10 +170,26 @@ public partial class Game : KVBehaviour
         if (_generatorMap is not null) state = States.Home;
     }
 
-    /// <summary>Gathers the whole game into a new record and hands it to the save store.</summary>
+    /// <summary>
+    /// Gathers the whole game into a new record and hands it to the save store; the record then becomes the
+    /// in-memory one, which a return home restarts from.
+    /// </summary>
     public void Save()
     {
         long started = Stopwatch.GetTimestamp();
+        DataGloopstead record = CaptureRecord();
+        dataManager.SaveIntoPlayerPref(record);
+        DataGloopstead = record;
+        SaveCounters.Record(started, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>
+    /// A fresh record of the game as it is now, sharing no list or nested record with the live game: the live game
+    /// may go on while the record is written, and nothing it does changes the record. Main thread only, since it
+    /// reads the scene (and first refreshes the records of the awake islands).
+    /// </summary>
+    public DataGloopstead CaptureRecord()
+    {
         SaveIsland();
         var record = new DataGloopstead();
         Vector3 islandPosition = CurrentIsland!.Transform.Position;
@@ -170,11 +199,10 @@ public partial class Game : KVBehaviour
         dataMap.ToListSecondary(_SecondaryPath);
         record.DataC = player.character!.GetData();
         record.dataMenuShop = MenuShop.instance?.GetData() ?? new DataMenuShop();
-        record.DataMap = dataMap;
+        record.DataMap = RecordCopy.Of(dataMap);
         record.BankAccount = Bank.instance?.CurrentCoins ?? 0;
-        record.VisitedIsland = _visitedIsland;
-        dataManager.SaveIntoPlayerPref(record);
-        SaveCounters.Record(started, Stopwatch.GetTimestamp());
+        record.VisitedIsland = new List<int>(_visitedIsland);
+        return record;
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -5,14 +5,25 @@ namespace Korvane;
 // The farmer's stats (speed, bag level, vacuum level, live capacity and strength) and their trip through the save.
 public partial class Character
 {
-    /// <summary>A saved speed below this is the default of a new record and is not applied.</summary>
-    public const float BASE_SPEED = 9f;
+    /// <summary>
+    /// The position in the upgrade table of the entry the live record was taken from, or -1 once the farmer's own
+    /// saved record replaced it. The live record is always the farmer's own copy, so purchases never change the
+    /// table or a save record; this keeps what the save calls the farmer's upgrade entry.
+    /// </summary>
+    private int _upgradeEntry = -1;
 
-    /// <summary>Shows bag model <paramref name="b"/> and makes <paramref name="up"/> the live capacity and strength.</summary>
+    /// <summary>Shows bag model <paramref name="b"/> and makes a copy of <paramref name="up"/> the live capacity and strength.</summary>
     public void UpgradeWeapon(UpgradeBags up, Bags b)
     {
         UpgradeWeaponBagNewShop(b);
-        currentUp = up;
+        _upgradeEntry = -1;
+        CharacterUpgrade? upgrade = GetComponent<CharacterUpgrade>();
+        if (upgrade is not null)
+        {
+            for (int i = 0; i < upgrade.ListUpgrade.Count; i++)
+                if (ReferenceEquals(upgrade.ListUpgrade[i], up)) _upgradeEntry = i;
+        }
+        currentUp = RecordCopy.Of(up);
     }
 
     /// <summary>Shows bag model <paramref name="b"/>, carrying the held slimes over into its particle system.</summary>
@@ -29,34 +40,41 @@ public partial class Character
 
     public void AddSpeed(float s) => _speed += s;
 
-    /// <summary>Applies the saved farmer record of the game controller to this freshly placed farmer.</summary>
+    /// <summary>Applies the saved farmer record of the game controller's in-memory record to this farmer.</summary>
     public void SetCharacterData()
     {
         DataCharacter? data = GAME?.DataGloopstead?.DataC;
+        if (data is not null) SetCharacterData(data);
+    }
+
+    /// <summary>
+    /// Applies a farmer record to this farmer: upgrade entry, bag contents, speed, levels and live record. The farmer
+    /// keeps copies, never the record's own objects, so playing on leaves the record as it was.
+    /// </summary>
+    public void SetCharacterData(DataCharacter data)
+    {
         CharacterUpgrade? upgrade = GetComponent<CharacterUpgrade>();
-        if (data is null || upgrade is null) return;
+        if (upgrade is null) return;
         if (upgrade.ListUpgrade.Count > 0)
             upgrade.UpdateUpgrade(upgrade.ListUpgrade[Math.Clamp(data.index, 0, upgrade.ListUpgrade.Count - 1)]);
         GetComponent<CharacterCapsule>()?.SetDataBag(data);
         currentCapacity = data.indexSlime.Count;
-        if (data.Speed >= BASE_SPEED) _speed = data.Speed;
-        upgrade.UpgradeP("Data");
+        if (data.Speed >= FarmerTuning.BaseSpeed) _speed = data.Speed;
+        upgrade.UpgradeP(CharacterUpgrade.DATA);
         IDBag = data.IDBag;
         IDVacuum = data.IDVacuum;
-        if (data.upNewShop.Capacity != 0) currentUp = data.upNewShop;
+        if (data.upNewShop.Capacity != 0)
+        {
+            currentUp = RecordCopy.Of(data.upNewShop);
+            _upgradeEntry = -1;
+        }
         if (upgrade.ListBag.Count > 0) UpgradeWeaponBagNewShop(upgrade.ListBag[Math.Clamp(data.IDBag, 0, upgrade.ListBag.Count - 1)]);
     }
 
-    /// <summary>The farmer's part of the save: upgrade entry, bag contents, levels, live record and speed.</summary>
+    /// <summary>The farmer's part of the save, a fresh record: upgrade entry, bag contents, levels, live record and speed.</summary>
     public DataCharacter GetData()
     {
-        var data = new DataCharacter();
-        CharacterUpgrade? upgrade = GetComponent<CharacterUpgrade>();
-        if (upgrade is not null)
-        {
-            for (int i = 0; i < upgrade.ListUpgrade.Count; i++)
-                if (ReferenceEquals(upgrade.ListUpgrade[i], currentUp)) data.index = i;
-        }
+        var data = new DataCharacter { index = Math.Max(_upgradeEntry, 0) };
         CharacterCapsule? capsule = GetComponent<CharacterCapsule>();
         if (capsule is not null)
         {
@@ -69,7 +87,7 @@ public partial class Character
             }
         }
         data.IDBag = IDBag;
-        if (currentUp is not null) data.upNewShop = currentUp;
+        if (currentUp is not null) data.upNewShop = RecordCopy.Of(currentUp);
         data.IDVacuum = IDVacuum;
         data.Speed = _speed;
         return data;

@@ -32,7 +32,7 @@ public partial class Character : KVBehaviour
     private Animator? _anim;
     private CharacterCapture? _cCapture;
     private Vector2 _pan;
-    private float _speed = 9f;
+    private float _speed = FarmerTuning.BaseSpeed;
 
     /// <summary>Bag level.</summary>
     public int IDBag;

@@ -43,6 +43,8 @@ public class DataManager : ADataManager
     {
         SetObjectFrom(GLOOPSTEAD, SaveRecordCopy.Of(data));
         SavesMade++;
+        // The log's game-time column then shows when each save was made; the crash test reads it.
+        Log.Info("The game was saved.");
     }
 
     /// <summary>The saved record, or a record of defaults when none is saved; an unreadable text raises <see cref="JsonRecordException"/>.</summary>

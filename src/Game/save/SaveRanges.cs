@@ -11,9 +11,9 @@ namespace Korvane;
 public static class SaveRanges
 {
     /// <summary>Every speed purchase adds a step while the speed is below the top, so the top can be passed by one step.</summary>
-    public const float MaxSpeed = CharacterUpgrade.MAX_SPEED + CharacterUpgrade.SPEED_STEP;
+    public const float MaxSpeed = FarmerTuning.MaxSpeed + FarmerTuning.SpeedStep;
 
-    public const float MaxStrength = FarmerContent.StartStrength + ShopContent.NB_AMELIO * CharacterUpgrade.STRENGTH_STEP;
+    public const float MaxStrength = FarmerTuning.StartStrength + ShopTuning.NbAmelio * FarmerTuning.StrengthStep;
 
     public static void Clamp(DataGloopstead save)
     {
@@ -31,16 +31,16 @@ public static class SaveRanges
     {
         // A speed below the base is a new record's default, and is not applied; only what no purchase reaches is out.
         if (!(farmer.Speed >= 0f)) farmer.Speed = Report("DataC.Speed", farmer.Speed, 0f);
-        else if (farmer.Speed > MaxSpeed) farmer.Speed = Report("DataC.Speed", farmer.Speed, CharacterUpgrade.MAX_SPEED);
+        else if (farmer.Speed > MaxSpeed) farmer.Speed = Report("DataC.Speed", farmer.Speed, FarmerTuning.MaxSpeed);
 
         UpgradeBags up = farmer.upNewShop;
         // A capacity of 0 marks a record that carries no stats of its own.
-        if (up.Capacity < 0 || (up.Capacity > 0 && up.Capacity < FarmerContent.StartCapacity))
-            up.Capacity = Report("DataC.upNewShop.Capacity", up.Capacity, FarmerContent.StartCapacity);
+        if (up.Capacity < 0 || (up.Capacity > 0 && up.Capacity < FarmerTuning.StartCapacity))
+            up.Capacity = Report("DataC.upNewShop.Capacity", up.Capacity, FarmerTuning.StartCapacity);
         else if (up.Capacity > CharacterCapsule.SLOT_COUNT)
             up.Capacity = Report("DataC.upNewShop.Capacity", up.Capacity, CharacterCapsule.SLOT_COUNT);
-        if (!(up.AspiMultiplicate >= FarmerContent.StartStrength))
-            up.AspiMultiplicate = Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, FarmerContent.StartStrength);
+        if (!(up.AspiMultiplicate >= FarmerTuning.StartStrength))
+            up.AspiMultiplicate = Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, FarmerTuning.StartStrength);
         else if (up.AspiMultiplicate > MaxStrength)
             up.AspiMultiplicate = Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, MaxStrength);
 
@@ -61,7 +61,7 @@ public static class SaveRanges
         {
             int steps = menu.shopIndex[i];
             if (steps < 0) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, 0);
-            else if (steps > ShopContent.NB_AMELIO) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, ShopContent.NB_AMELIO);
+            else if (steps > ShopTuning.NbAmelio) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, ShopTuning.NbAmelio);
         }
         for (int i = 0; i < menu.valueFill.Count; i++)
         {

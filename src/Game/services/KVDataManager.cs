@@ -1,3 +1,4 @@
+using Korvane.Engine.Core;
 
 namespace Korvane.Tessaline;
 
@@ -19,6 +20,7 @@ public class KVDataManager : ADataManager
     public static readonly string LEVEL_PLAYED = "LEVEL_PLAYED";
     public static readonly string TIMESTAMP = "TIMESTAMP";
     public static readonly string ADVERTISING_ID = "ADVERTISING_ID";
+    public static readonly string RENDER_SCALE = "RENDER_SCALE";
 
     public const int DEFAULT_VIBRATION = 1;
     public const int DEFAULT_SOUNDEFFECT = 1;
@@ -37,6 +39,7 @@ public class KVDataManager : ADataManager
     {
         base.Awake();
         if (!HasKey(TIMESTAMP)) SetInt(TIMESTAMP, NowSeconds());
+        Screen.RenderScale = GetRenderScale();
     }
 
     public bool GetVibration() => GetInt(VIBRATION, DEFAULT_VIBRATION) == 1;
@@ -64,6 +67,20 @@ public class KVDataManager : ADataManager
 
     /// <summary>Seconds since the first start of this installation.</summary>
     public int GetDiffTimestamp() => NowSeconds() - GetInt(TIMESTAMP);
+
+    /// <summary>The 3-D view's scale the player chose, 0 for the game's own choice (see <see cref="Screen.RenderScale"/>).</summary>
+    public float GetRenderScale()
+    {
+        float stored = GetFloat(RENDER_SCALE);
+        return float.IsFinite(stored) && stored >= Screen.MinRenderScale && stored <= 1f ? stored : 0f;
+    }
+
+    /// <summary>Stores the player's scale (0 for automatic) and applies it at once.</summary>
+    public void SetRenderScale(float scale)
+    {
+        Screen.RenderScale = scale;
+        SetFloat(RENDER_SCALE, Screen.RenderScale);
+    }
 
     public string GetAdvertisingId() => GetString(ADVERTISING_ID, "");
     public void SetAdvertisingId(string id) => SetString(ADVERTISING_ID, id);

@@ -7,12 +7,16 @@ namespace Korvane.Tessaline;
 
 /// <summary>
 /// The settings panel: sound, music and vibration toggles (each only when the configuration offers it), the
-/// language button, the data-privacy button, and the version line. A double tap on the version line within
+/// language button, the data-privacy button, the view-quality button (how finely the 3-D view is drawn: the game's
+/// own choice or a fixed share of the window), and the version line. A double tap on the version line within
 /// <see cref="DOUBLE_TAP"/> seconds opens the ad network's debugger, for support sessions.
 /// </summary>
 public class SettingManager : BaseManager
 {
     public const float DOUBLE_TAP = 0.3f;
+
+    /// <summary>The view scales the quality button steps through; 0 is the game's own choice.</summary>
+    public static readonly float[] RENDER_SCALES = { 0f, 1f, 0.85f, 0.7f, 0.5f };
 
     public static readonly Color COLOR_ON = new(1f, 1f, 1f, 1f);
     public static readonly Color COLOR_OFF = new(0.7f, 0.7f, 0.7f, 1f);
@@ -27,8 +31,11 @@ public class SettingManager : BaseManager
     public UiText? tLang;
     public UiText tVersion = null!;
     public UiButton bVersion = null!;
+    public UiButton bRenderScale = null!;
+    public UiText tRenderScale = null!;
 
     private float _versionLastClick;
+    private float _shownScale = -1f, _shownApplied = -1f;
 
     private KVConfig Config => kvManager.kvConfig;
 
@@ -76,6 +83,7 @@ public class SettingManager : BaseManager
             kvManager.soundManager.CheckStartStopMusic();
             UpdateIHM();
         });
+        bRenderScale.OnClick.AddListener(NextRenderScale);
         bVibration.OnClick.AddListener(() =>
         {
             kvManager.dataManager.ToggleVibration();
@@ -86,6 +94,27 @@ public class SettingManager : BaseManager
     }
 
     public void Show() => GameObject.SetActive(true);
+
+    // The label follows the game's own choice too, which the window host may lower while the panel is open.
+    protected override void Update()
+    {
+        if (Screen.RenderScale == _shownScale && Screen.AppliedRenderScale == _shownApplied) return;
+        _shownScale = Screen.RenderScale;
+        _shownApplied = Screen.AppliedRenderScale;
+        tRenderScale.Text = RenderScaleLabel(_shownScale, _shownApplied);
+    }
+
+    /// <summary>"VIEW AUTO 85%" for the game's own choice, "VIEW 70%" for the player's.</summary>
+    public static string RenderScaleLabel(float scale, float applied) =>
+        scale > 0f ? $"VIEW {Percent(scale)}%" : $"VIEW AUTO {Percent(applied)}%";
+
+    private static int Percent(float scale) => (int)MathF.Round(scale * 100f);
+
+    private void NextRenderScale()
+    {
+        int at = Array.IndexOf(RENDER_SCALES, kvManager.dataManager.GetRenderScale());
+        kvManager.dataManager.SetRenderScale(RENDER_SCALES[(at + 1) % RENDER_SCALES.Length]);
+    }
 
     /// <summary>Tints each offered toggle by its stored setting; toggles the configuration hides are left alone.</summary>
     public void UpdateIHM()

@@ -15,16 +15,6 @@ public class CharacterUpgrade : KVBehaviour
     /// <summary>Only re-dresses the boots for the current speed, after a farmer has been loaded.</summary>
     public const string DATA = "Data";
 
-    public const float SPEED_STEP = 0.3f;
-    public const float MAX_SPEED = 15f;
-    public const int CAPACITY_STEP = 2;
-    public const float STRENGTH_STEP = 0.5f;
-
-    /// <summary>The speeds from which boot sets 0, 1 and 2 are worn.</summary>
-    public const float BOOTS_TIER_1 = 11f;
-    public const float BOOTS_TIER_2 = 13f;
-    public const float BOOTS_TIER_3 = 15f;
-
     /// <summary>The capacity/strength table; entry <see cref="DataCharacter.index"/> of the save is a farmer's starting record.</summary>
     public List<UpgradeBags> ListUpgrade = new();
 
@@ -74,8 +64,8 @@ public class CharacterUpgrade : KVBehaviour
         switch (ID)
         {
             case SPEED:
-                if (Farmer.Speed >= MAX_SPEED) return;
-                Farmer.AddSpeed(SPEED_STEP);
+                if (Farmer.Speed >= FarmerTuning.MaxSpeed) return;
+                Farmer.AddSpeed(FarmerTuning.SpeedStep);
                 RefreshBoots();
                 return;
             case BAG:
@@ -98,7 +88,7 @@ public class CharacterUpgrade : KVBehaviour
         Character farmer = Farmer;
         UpgradeBags? up = farmer.currentUp;
         if (up is null) return;
-        up.Capacity += CAPACITY_STEP;
+        up.Capacity += FarmerTuning.CapacityStep;
         if (farmer.IDBag >= _listBag.Count - 1) return;
         if (!EarnsBagLevel(up.Capacity, farmer.IDBag)) return;
         farmer.IDBag++;
@@ -106,21 +96,20 @@ public class CharacterUpgrade : KVBehaviour
     }
 
     /// <summary>At most one bag level per purchase, however many thresholds the capacity has passed.</summary>
-    public static bool EarnsBagLevel(int capacity, int bagLevel) =>
-        (capacity > 49 && bagLevel < 3) || (capacity > 34 && bagLevel < 2) || (capacity >= 20 && bagLevel < 1);
+    public static bool EarnsBagLevel(int capacity, int bagLevel) => bagLevel < FarmerTuning.BagLevelFor(capacity);
 
-    public static bool EarnsVacuumLevel(float strength, int vacuumLevel) =>
-        (strength >= 11f && vacuumLevel < 3) || (strength >= 7f && vacuumLevel < 2) || (strength >= 4f && vacuumLevel < 1);
+    /// <summary>At most one vacuum level per purchase, however many thresholds the strength has passed.</summary>
+    public static bool EarnsVacuumLevel(float strength, int vacuumLevel) => vacuumLevel < FarmerTuning.VacuumLevelFor(strength);
 
     private void UpgradeVacuum()
     {
         Character farmer = Farmer;
         UpgradeBags? up = farmer.currentUp;
         if (up is null || farmer.IDVacuum >= Vaccum.Count) return;
-        up.AspiMultiplicate += STRENGTH_STEP;
+        up.AspiMultiplicate += FarmerTuning.StrengthStep;
         if (!EarnsVacuumLevel(up.AspiMultiplicate, farmer.IDVacuum)) return;
         farmer.IDVacuum++;
-        // The new model is built from the stored record, so the record must hold the new level first.
+        // A new level is a moment the game is saved; then the next model takes over what this one carries.
         Game? game = GAME;
         if (game is null) return;
         game.Save();
@@ -130,9 +119,9 @@ public class CharacterUpgrade : KVBehaviour
     private void RefreshBoots()
     {
         float speed = Farmer.Speed;
-        if (speed >= BOOTS_TIER_3) WearBoots(2);
-        else if (speed >= BOOTS_TIER_2) WearBoots(1);
-        else if (speed >= BOOTS_TIER_1) WearBoots(0);
+        if (speed >= FarmerTuning.Boots2Speed) WearBoots(2);
+        else if (speed >= FarmerTuning.Boots1Speed) WearBoots(1);
+        else if (speed >= FarmerTuning.Boots0Speed) WearBoots(0);
     }
 
     private void WearBoots(int set)

@@ -14,9 +14,6 @@ public class MenuShop : KVBehaviour
 {
     public const string FULL = "Full";
 
-    /// <summary>Purchases that fill a row's bar.</summary>
-    public const float BAR_STEPS = 20f;
-
     public const float FX_LIFETIME = 1f;
 
     private static readonly Quaternion FxRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
@@ -57,13 +54,13 @@ public class MenuShop : KVBehaviour
     }
 
     /// <summary>The price multiplier of purchase number <paramref name="i"/> of a row.</summary>
-    public static int GetMultiplicateur(int i) => i switch
+    public static int GetMultiplicateur(int i) => (Math.Max(i, 0) / ShopTuning.PurchasesPerPriceTier) switch
     {
-        < 5 => 3,
-        < 10 => 5,
-        < 15 => 7,
-        < 20 => 9,
-        _ => 1,
+        0 => ShopTuning.PriceMultiplier0,
+        1 => ShopTuning.PriceMultiplier1,
+        2 => ShopTuning.PriceMultiplier2,
+        3 => ShopTuning.PriceMultiplier3,
+        _ => ShopTuning.PriceMultiplierBeyond,
     };
 
     /// <summary>The price of a row's next purchase.</summary>
@@ -143,7 +140,7 @@ public class MenuShop : KVBehaviour
     {
         KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
         row.index++;
-        if (row.FilledImage is not null) row.FilledImage.FillAmount = row.index / BAR_STEPS;
+        if (row.FilledImage is not null) row.FilledImage.FillAmount = row.index / ShopTuning.BarSteps;
         ShopCounters.Upgrades++;
         // The farmer may be replaced by the upgrade itself (a vacuum level-up), so it is looked up again after.
         PLAYER?.character?.GetComponent<CharacterUpgrade>()?.UpgradeP(row.ID);

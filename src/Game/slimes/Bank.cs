@@ -12,16 +12,26 @@ public class Bank : KVBehaviour
 
     public UiText? TextCoin;
 
-    /// <summary>The balance; the bank does not clamp it.</summary>
-    public int CurrentCoins;
+    private int _coins;
+
+    /// <summary>
+    /// The balance, shown on the display whenever it changes; the bank does not clamp it. The game controller
+    /// sets the saved balance when it starts play from its record.
+    /// </summary>
+    public int CurrentCoins
+    {
+        get => _coins;
+        set
+        {
+            _coins = value;
+            ShowBalance();
+        }
+    }
 
     protected override void Awake()
     {
         base.Awake();
         if (!Component.Alive(instance)) instance = this;
-        // The controller is created before the bank and has read the save by now, so the saved balance is
-        // taken here rather than on the first frame, where it would undo coins granted in between.
-        CurrentCoins = GAME?.DataGloopstead is { } saved ? saved.BankAccount : 0;
         ShowBalance();
     }
 
@@ -29,7 +39,6 @@ public class Bank : KVBehaviour
     public void AddCoin(int coins)
     {
         CurrentCoins += coins;
-        ShowBalance();
         ValueAnimation? pulse = GameObject.GetComponentInChildren<ValueAnimation>(includeInactive: true);
         if (pulse is null) return;
         pulse.Rewind();
@@ -41,12 +50,11 @@ public class Bank : KVBehaviour
     {
         if (CurrentCoins <= 0) return false;
         CurrentCoins -= v;
-        ShowBalance();
         return true;
     }
 
     private void ShowBalance()
     {
-        if (TextCoin is not null) TextCoin.Text = CurrentCoins.ToString(CultureInfo.InvariantCulture);
+        if (TextCoin is not null) TextCoin.Text = _coins.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -14,6 +14,14 @@ public partial class GeneratorMap
         return placed;
     }
 
+    /// <summary>Places an island again from the state it was dropped with (<see cref="IslandBase.CaptureState"/>).</summary>
+    public IslandBase RestoreIsland(DataIsland state)
+    {
+        IslandBase placed = PlaceIsland(state);
+        placed.RestoreState(state);
+        return placed;
+    }
+
     /// <summary>Places and initialises an island for every record of the map, in the map's order.</summary>
     public void InstantiateAllMap(Dictionary<Vector2, DataIsland> map)
     {

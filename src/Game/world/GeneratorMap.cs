@@ -78,6 +78,9 @@ public partial class GeneratorMap : KVBehaviour
 
     private void ApplySeed()
     {
+        // A first install draws its A/B sample from the shared generator. Drawing it here, before the seed,
+        // keeps that draw out of the map's sequence: a seed lays out one map whether or not a sample was stored.
+        AB_IslandBonus();
         Rng.Seed(Seed);
         _seeded = true;
     }

@@ -8,7 +8,7 @@ namespace Korvane;
 /// One island in play: takes its record when placed, sets up its doors, spawns its slimes in rings,
 /// counts them on the door counters and opens the doors once few enough are left.
 /// </summary>
-public class IslandBase : KVBehaviour
+public partial class IslandBase : KVBehaviour
 {
     /// <summary>Doors open when the island holds this many slimes or fewer; the counters count down to it.</summary>
     public const int DoorThreshold = 10;
@@ -50,20 +50,10 @@ public class IslandBase : KVBehaviour
     {
         _islandNb = data.IslandNumber;
         open = data.IsOpen;
-        foreach (BridgeDoor door in _door)
-        {
-            foreach (DataBridge bridge in data.Bridges)
-            {
-                if (bridge.IDBridge != (int)door.CurrentSide) continue;
-                door.nextIsland = bridge.NextIsland;
-                door.GameObject.SetActive(bridge.Active);
-            }
-        }
+        ApplyBridges(data);
         if (data.Slimes.IDSlimes.Count > 0)
         {
-            int kind = data.Slimes.IDSlimes[0];
-            SlimeKor template = game.GetSlimesPref(kind)
-                ?? throw new InvalidOperationException($"No slime template has ID {kind} (island {data.IslandNumber}).");
+            SlimeKor template = SlimeTemplate(data);
             // The first ring is placed inside this call, before the maximum is set.
             StartRoutine(SpawnSlimes(data.Slimes.NumberSlimes / SlimesPerRing, SlimesPerRing, template));
             _maxSlime = data.Slimes.maxSlime;
@@ -77,6 +67,26 @@ public class IslandBase : KVBehaviour
         open = data.IsOpen;
         GameObject.GetComponentInChildren<Enclosure>()?.SetData(data.Enclosure);
         SetOpenDoor(open);
+    }
+
+    private void ApplyBridges(DataIsland data)
+    {
+        foreach (BridgeDoor door in _door)
+        {
+            foreach (DataBridge bridge in data.Bridges)
+            {
+                if (bridge.IDBridge != (int)door.CurrentSide) continue;
+                door.nextIsland = bridge.NextIsland;
+                door.GameObject.SetActive(bridge.Active);
+            }
+        }
+    }
+
+    private SlimeKor SlimeTemplate(DataIsland data)
+    {
+        int kind = data.Slimes.IDSlimes[0];
+        return game.GetSlimesPref(kind)
+            ?? throw new InvalidOperationException($"No slime template has ID {kind} (island {data.IslandNumber}).");
     }
 
     /// <summary>Re-evaluates the doors and counters after the slime count changed.</summary>
@@ -162,14 +172,17 @@ public class IslandBase : KVBehaviour
         UpdateIsland();
     }
 
-    /// <summary>Copies of the template on a circle around the island, starting on the +x axis.</summary>
-    private List<SlimeKor> InstantiateAroundPoint(int num, float radius, SlimeKor template)
+    /// <summary>
+    /// Copies of the template on a circle of <paramref name="num"/> places around the island, starting on the +x
+    /// axis; with <paramref name="filled"/>, only that many of the places.
+    /// </summary>
+    private List<SlimeKor> InstantiateAroundPoint(int num, float radius, SlimeKor template, int filled = int.MaxValue)
     {
         var copies = new List<SlimeKor>(Math.Max(num, 0));
         if (num <= 0) return copies;
         float step = 2f * MathF.PI / num;
         Vector3 centre = Transform.Position;
-        for (int i = 0; i < num; i++)
+        for (int i = 0; i < Math.Min(num, filled); i++)
         {
             var offset = new Vector3(radius * MathF.Cos(i * step), 0f, radius * MathF.Sin(i * step));
             copies.Add(GameObject.Instantiate(template, centre + offset, Quaternion.Identity));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Serialization;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
 using Korvane.Tests.Services;
@@ -57,18 +58,23 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void Going_home_reapplies_the_in_memory_record_not_the_latest_save()
+    public void Each_save_becomes_the_in_memory_record_and_going_home_keeps_the_coins_and_their_label()
     {
         using var services = new ServicesFixture();
         Game game = Start(services);
-        game.DataGloopstead.BankAccount = 42;
         Bank.instance!.CurrentCoins = 500;
         game.Save();
+        Assert.Equal(500, game.DataGloopstead.BankAccount);
+        Assert.Equal(services.Store.GetString("gloopstead1"), JsonRecords.ToJson(game.DataGloopstead));
 
+        // Coins earned after the last save are kept too: going home saves first.
+        Bank.instance.AddCoin(25);
         game.state = Game.States.Home;
         services.Frames(1);
 
-        Assert.Equal(42, Bank.instance!.CurrentCoins);
+        Assert.Equal(525, Bank.instance!.CurrentCoins);
+        Assert.Equal("525", Bank.instance.TextCoin!.Text);
+        Assert.Equal(525, game.DataGloopstead.BankAccount);
     }
 
     [Fact]

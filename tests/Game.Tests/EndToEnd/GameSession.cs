@@ -1,5 +1,5 @@
 using Gloopstead.Autoplay;
-using Gloopstead.Soak;
+using Gloopstead.Autoplay.Soak;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;

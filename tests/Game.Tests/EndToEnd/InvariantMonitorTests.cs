@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gloopstead.Soak;
+using Gloopstead.Autoplay.Soak;
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Storage;

@@ -2,6 +2,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Serialization;
 using Korvane.Engine.Storage;
+using Korvane.Tessaline;
 using Xunit.Abstractions;
 
 namespace Korvane.Tests.EndToEnd;
@@ -26,6 +27,23 @@ public class PlayThroughTests
         _output.WriteLine($"island {session.Game.CurrentIsland!.IslandNb}, {ShopCounters.Upgrades} upgrades after {Time.Elapsed:F0} s");
 
         Assert.True(reached, $"island {session.Game.CurrentIsland!.IslandNb}, {ShopCounters.CoinsSpent} coins spent after {Time.Elapsed:F0} s");
+        AssertClean(session);
+    }
+
+    [Fact]
+    public void In_the_island_bonus_sample_the_joystick_still_walks_the_farmer_to_the_pens()
+    {
+        // The hunting step of this sample sets the farmer back to Default every frame; only a joystick event
+        // dispatched after it, before the next physics step, keeps the farmer walking.
+        var installation = new MemorySettingsStore();
+        installation.SetString(ABTestingManager.PLAYER_SAMPLE, "1-IslandBonus");
+        using var session = new GameSession(installation);
+
+        bool deposited = session.Until(() => CaptureCounters.Deposited >= 20, maxSeconds: 150f);
+        _output.WriteLine($"caught {CaptureCounters.Caught}, deposited {CaptureCounters.Deposited} after {Time.Elapsed:F0} s");
+
+        Assert.True(session.Game.AB_IslandBonus());
+        Assert.True(deposited, $"deposited {CaptureCounters.Deposited} after {Time.Elapsed:F0} s");
         AssertClean(session);
     }
 

@@ -36,7 +36,7 @@ public class FarmerContentTests
         Assert.NotNull(character._fxCoins!.Prototype.GetComponentInChildren<ParticleSystem>(includeInactive: true));
         Assert.Equal(SlimeContent.Kinds.Count + 1, bag._allSlimes.Count);
         Assert.Equal(3, upgrade.boots.Count);
-        Assert.Equal(FarmerContent.Levels, upgrade.Vaccum.Count);
+        Assert.Equal(FarmerTuning.VacuumLevels, upgrade.Vaccum.Count);
         Assert.Single(upgrade.ListUpgrade);
         Assert.True(upgrade.ListBag.Count >= 4);
     }
@@ -59,7 +59,7 @@ public class FarmerContentTests
     {
         float[] sizes = FarmerContent.Farmers.Select(t => GunSize(t.Prototype)).ToArray();
         int[] pieces = FarmerContent.Farmers.Select(t => t.Prototype.Transform.Find("Model/Gun")!.ChildCount).ToArray();
-        for (int level = 1; level < FarmerContent.Levels; level++)
+        for (int level = 1; level < FarmerTuning.VacuumLevels; level++)
         {
             Assert.True(sizes[level] > sizes[level - 1]);
             Assert.True(pieces[level] > pieces[level - 1]);

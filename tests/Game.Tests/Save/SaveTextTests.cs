@@ -20,6 +20,30 @@ public class SaveTextTests
         "\"dataMenuShop\":{\"ID\":[],\"valueFill\":[],\"shopIndex\":[]}}";
 
     [Fact]
+    public void A_real_late_game_save_is_written_back_byte_for_byte()
+    {
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Save", "late-game-save.json"));
+        DataGloopstead record = JsonRecords.FromJson<DataGloopstead>(text);
+        Assert.True(record.DataMap.MainDataIsland.Count >= 140);
+        Assert.Equal(text, JsonRecords.ToJson(record));
+        // Twice, so the second write, which finds the vectors' texts kept from the first, is checked too.
+        Assert.Equal(text, JsonRecords.ToJson(record));
+    }
+
+    [Fact]
+    public void Repeated_vectors_and_signed_zeros_each_keep_their_own_text()
+    {
+        var parts = new DataEnclosure();
+        var blue = new Vector4(0.239215687f, 0.3529412f, 0.996078432f, 1f);
+        parts.ColorPart.AddRange(new[] { Vector4.Zero, new Vector4(-0f, 0f, 0f, 0f), blue, Vector4.Zero, blue, new Vector4(-0f, 0f, 0f, 0f) });
+        string zero = "{\"x\":0.0,\"y\":0.0,\"z\":0.0,\"w\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0}";
+        string negativeZero = "{\"x\":-0.0,\"y\":0.0,\"z\":0.0,\"w\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0}";
+        string blueText = JsonRecords.ToJson(new List<Vector4> { blue })[1..^1];
+        string expected = "{\"ColorPart\":[" + string.Join(",", zero, negativeZero, blueText, zero, blueText, negativeZero) + "],\"SizePart\":[]}";
+        Assert.Equal(expected, JsonRecords.ToJson(parts));
+    }
+
+    [Fact]
     public void Default_root_is_written_exactly() => Assert.Equal(DefaultRoot, JsonRecords.ToJson(new DataGloopstead()));
 
     [Fact]

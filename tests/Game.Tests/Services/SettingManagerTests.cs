@@ -106,6 +106,44 @@ public class SettingManagerTests
     }
 
     [Fact]
+    public void The_view_button_steps_through_the_scales_stores_each_and_a_new_start_reads_it_back()
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services);
+        Assert.Equal("VIEW AUTO 100%", settings.tRenderScale.Text);
+
+        var seen = new List<string>();
+        foreach (float _ in SettingManager.RENDER_SCALES)
+        {
+            settings.bRenderScale.Click();
+            services.Frames(1);
+            seen.Add(settings.tRenderScale.Text);
+        }
+
+        Assert.Equal(new[] { "VIEW 100%", "VIEW 85%", "VIEW 70%", "VIEW 50%", "VIEW AUTO 100%" }, seen);
+        settings.bRenderScale.Click();
+        settings.bRenderScale.Click();
+        Assert.Equal(0.85f, services.Store.GetFloat(services.Hub.dataManager.GetKey(KVDataManager.RENDER_SCALE)));
+        Screen.RenderScale = 0f;
+        using var next = new ServicesFixture(services.Store);
+        next.Launch();
+        Assert.Equal(0.85f, Screen.RenderScale);
+        Screen.RenderScale = 0f;
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(7f)]
+    [InlineData(float.NaN)]
+    public void A_stored_scale_out_of_range_reads_as_automatic(float stored)
+    {
+        using var services = new ServicesFixture();
+        services.Store.SetFloat("RENDER_SCALE1", stored);
+        Assert.Equal(0f, services.Launch().dataManager.GetRenderScale());
+        Assert.Equal(0f, Screen.RenderScale);
+    }
+
+    [Fact]
     public void The_close_button_closes_the_panel()
     {
         using var services = new ServicesFixture();

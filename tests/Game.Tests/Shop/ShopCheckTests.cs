@@ -8,7 +8,7 @@ public class ShopCheckTests
     [Fact]
     public void The_shop_and_the_arena_as_built_are_sound()
     {
-        Assert.Empty(ShopCheck.Faults(ShopContent.Build(null), FarmerContent.StartCapacity));
+        Assert.Empty(ShopCheck.Faults(ShopContent.Build(null), FarmerTuning.StartCapacity));
         var island = new GameObject("Island");
         island.AddComponent<IslandBase>();
         Assert.Empty(ShopCheck.Faults(BossContent.AddArena(island)));

@@ -188,17 +188,38 @@ public class UpgradeTests
         rig.Upgrade1(Speed);
         DataCharacter saved = rig.Farmer.GetData();
         Assert.Equal(0, saved.index);
-        Assert.Same(rig.Farmer.currentUp, saved.upNewShop);
+        Assert.Equal(36, saved.upNewShop.Capacity);
 
-        rig.Game.DataGloopstead.DataC = Engine.Serialization.JsonRecords.FromJson<DataCharacter>(Engine.Serialization.JsonRecords.ToJson(saved));
+        rig.Game.DataGloopstead.DataC = JsonRecords.FromJson<DataCharacter>(JsonRecords.ToJson(saved));
         GameObject farmer = GameObject.Instantiate(rig.Game._characterPref[0], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Character loaded = farmer.GetComponent<Character>()!;
         loaded.SetCharacterData();
         Assert.Equal(36, loaded.currentUp!.Capacity);
-        Assert.Same(rig.Game.DataGloopstead.DataC.upNewShop, loaded.currentUp);
         Assert.Equal(2, loaded.IDBag);
         Assert.Equal(9.3f, loaded.Speed);
         CharacterUpgrade upgrade = farmer.GetComponent<CharacterUpgrade>()!;
         Assert.Equal(new[] { false, false, true, false }, upgrade.ListBag.Select(b => b.Bag!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Purchases_change_neither_a_farmer_record_already_taken_nor_the_one_it_was_loaded_from()
+    {
+        using var rig = new ShopRig();
+        rig.Upgrade1(Bag);
+        DataCharacter loadedFrom = rig.Game.DataGloopstead.DataC;
+        string loadedText = JsonRecords.ToJson(loadedFrom);
+        DataCharacter saved = rig.Farmer.GetData();
+        string savedText = JsonRecords.ToJson(saved);
+
+        for (int i = 0; i < 4; i++) rig.Upgrade1(Bag);
+        for (int i = 0; i < 3; i++) rig.Upgrade1(Vacuum);
+
+        Assert.Equal(loadedText, JsonRecords.ToJson(loadedFrom));
+        Assert.Equal(savedText, JsonRecords.ToJson(saved));
+        Assert.Equal(12, saved.upNewShop.Capacity);
+        Assert.Equal(20, rig.Farmer.currentUp!.Capacity);
+        Assert.Equal(2.5f, rig.Farmer.currentUp.AspiMultiplicate);
+        // The upgrade table a farmer starts from is not a live record either.
+        Assert.Equal(FarmerTuning.StartCapacity, rig.Upgrade.ListUpgrade[0].Capacity);
     }
 }

@@ -50,7 +50,7 @@ public class BankTests
     }
 
     [Fact]
-    public void A_bank_takes_the_balance_of_the_controller_record()
+    public void A_bank_starts_at_zero_and_leaves_the_saved_balance_to_the_controller()
     {
         using var engine = new GameFixture();
         Bank.instance = null;
@@ -59,9 +59,11 @@ public class BankTests
         KVBehaviour.GAME = game;
 
         Bank bank = NewBank(engine);
+        Assert.Equal(0, bank.CurrentCoins);
+        Assert.Equal("0", bank.TextCoin!.Text);
 
-        Assert.Equal(42, bank.CurrentCoins);
-        Assert.Equal("42", bank.TextCoin!.Text);
+        bank.CurrentCoins = 42;
+        Assert.Equal("42", bank.TextCoin.Text);
         Bank.instance = null;
     }
 

@@ -32,6 +32,24 @@ public class EnclosureTests
 
         Assert.Equal(3, pen.Multiplicate);
         Assert.Equal("X3", pen.Text!.Text);
+        world.Engine.Frames(1);
+        SignLettering sign = pen.GetComponentInChildren<SignLettering>()!;
+        Mesh letters = sign.Letters!.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Same(LetteringMesh.For("X3", sign.LetterHeight), letters);
+        // "X" is two strokes and "3" five; each stroke is one quad.
+        Assert.Equal((2 + 5) * 4, letters.VertexCount);
+    }
+
+    [Fact]
+    public void A_sign_text_without_glyphs_leaves_the_board_bare()
+    {
+        using var world = new WorldFixture();
+        Enclosure pen = Pen(world, WorldFixture.Record(0f, 0f, id: 4));
+        pen.Text!.Text = "X?";
+        world.Engine.Frames(1);
+        Assert.Null(pen.GetComponentInChildren<SignLettering>()!.Letters);
+        Assert.False(LetteringMesh.CanWrite(""));
+        Assert.True(LetteringMesh.CanWrite("X1234567890"));
     }
 
     [Fact]

@@ -49,6 +49,45 @@ public class GeneratorMapTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_sample_drawn_on_the_first_question_does_not_change_the_seeded_map(int seed)
+    {
+        // A first install draws its A/B sample from the shared generator the first time the map asks for it.
+        DataMap Map(bool drawsOnFirstAsk)
+        {
+            using var engine = new GameFixture(seed: 12345);
+            var obj = new GameObject("Generator");
+            var generator = obj.AddComponent<GeneratorMap>();
+            generator.Seed = seed;
+            generator.lenghtPath = 60;
+            generator._manuelMainPath = StartStretch();
+            generator._nbSlime = 8;
+            bool asked = false;
+            generator.islandBonusSample = () =>
+            {
+                if (drawsOnFirstAsk && !asked) _ = Rng.Value;
+                asked = true;
+                return false;
+            };
+            engine.Scene.Add(obj);
+            return generator.Generate();
+        }
+
+        DataMap drawn = Map(drawsOnFirstAsk: true);
+        DataMap stored = Map(drawsOnFirstAsk: false);
+
+        Assert.Equal(stored.Mainkeys, drawn.Mainkeys);
+        Assert.Equal(stored.MainDataIsland.Select(i => i.ID), drawn.MainDataIsland.Select(i => i.ID));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(99)]
     [InlineData(-40)]
     public void The_walk_stays_in_the_band_runs_each_row_one_way_and_never_steps_down(int seed)

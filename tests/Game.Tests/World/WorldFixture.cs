@@ -18,6 +18,8 @@ public sealed class WorldFixture : IDisposable
         var generatorObject = new GameObject("Generator");
         Generator = generatorObject.AddComponent<GeneratorMap>();
         Generator._IslandList = IslandContent.IslandList();
+        // This rig has no service hub: the player is in no A/B sample.
+        Generator.islandBonusSample = () => false;
         Game._generatorMap = Generator;
         Engine.Scene.Add(generatorObject);
     }

@@ -1,6 +1,6 @@
 using Korvane.Engine.Storage;
 
-namespace Gloopstead.Soak;
+namespace Gloopstead.Autoplay.Soak;
 
 /// <summary>
 /// Passes every call through to the real store and tells when the game's save text has just been written, so a

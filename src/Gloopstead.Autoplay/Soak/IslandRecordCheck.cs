@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane;
 using Korvane.Engine.Core;
 
-namespace Gloopstead.Soak;
+namespace Gloopstead.Autoplay.Soak;
 
 /// <summary>
 /// Compares every awake island with its record in the controller's map, as the controller has just refreshed them

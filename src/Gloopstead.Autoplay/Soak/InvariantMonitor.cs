@@ -4,7 +4,7 @@ using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Serialization;
 
-namespace Gloopstead.Soak;
+namespace Gloopstead.Autoplay.Soak;
 
 /// <summary>
 /// Watches a running game for broken rules, after every frame and at every save: the farmer's count of caught

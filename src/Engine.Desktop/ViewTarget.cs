@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Korvane.Engine.Desktop;
+
+/// <summary>
+/// Draws the 3-D view into an offscreen picture a fraction of the window's size, then stretches it over the window,
+/// so a software rasteriser shades fewer pixels; the HUD is drawn after, at full size. At scale 1 it steps aside.
+/// </summary>
+internal sealed class ViewTarget : IDisposable
+{
+    private RenderTexture2D _target;
+    private bool _loaded;
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Starts drawing into the offscreen picture; false (and nothing changed) when the scale is full size.</summary>
+    public bool Begin(int windowWidth, int windowHeight, float scale)
+    {
+        if (scale >= 0.999f) return false;
+        int width = Math.Max(1, (int)MathF.Round(windowWidth * scale));
+        int height = Math.Max(1, (int)MathF.Round(windowHeight * scale));
+        if (!_loaded || width != Width || height != Height)
+        {
+            Unload();
+            _target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _loaded = true;
+            Width = width;
+            Height = height;
+        }
+        Raylib.BeginTextureMode(_target);
+        return true;
+    }
+
+    /// <summary>Ends the offscreen picture and stretches it over the whole window.</summary>
+    public void End(int windowWidth, int windowHeight)
+    {
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom-up; the negative height flips the picture upright.
+        var source = new Rectangle(0f, 0f, Width, -Height);
+        var destination = new Rectangle(0f, 0f, windowWidth, windowHeight);
+        Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+    }
+
+    private void Unload()
+    {
+        if (!_loaded) return;
+        Raylib.UnloadRenderTexture(_target);
+        _loaded = false;
+    }
+
+    public void Dispose() => Unload();
+}

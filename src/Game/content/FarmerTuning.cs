@@ -1,0 +1,58 @@
+namespace Korvane;
+
+/// <summary>
+/// The farmer's rules in one place: where a new farmer starts, what one purchase of each kind adds, and the stats
+/// at which the boots, the bag model and the whole farmer model change. Components only read them.
+/// </summary>
+public static class FarmerTuning
+{
+    /// <summary>Vacuum levels, each with its own farmer model (templates 0 to 3).</summary>
+    public const int VacuumLevels = 4;
+
+    /// <summary>The highest vacuum level, and the last farmer template.</summary>
+    public const int TopVacuumLevel = VacuumLevels - 1;
+
+    /// <summary>The bag capacity a new farmer starts with.</summary>
+    public const int StartCapacity = 10;
+
+    /// <summary>The vacuum strength a new farmer starts with.</summary>
+    public const float StartStrength = 1f;
+
+    /// <summary>The speed a new farmer walks at; a saved speed below it is a new record's default and is not applied.</summary>
+    public const float BaseSpeed = 9f;
+
+    /// <summary>Speed added by one speed purchase.</summary>
+    public const float SpeedStep = 0.3f;
+
+    /// <summary>A farmer this fast or faster buys no more speed.</summary>
+    public const float MaxSpeed = 15f;
+
+    /// <summary>Slimes of capacity added by one bag purchase.</summary>
+    public const int CapacityStep = 2;
+
+    /// <summary>Vacuum strength added by one vacuum purchase.</summary>
+    public const float StrengthStep = 0.5f;
+
+    /// <summary>The speeds from which boot sets 0, 1 and 2 are worn.</summary>
+    public const float Boots0Speed = 11f;
+    public const float Boots1Speed = 13f;
+    public const float Boots2Speed = 15f;
+
+    /// <summary>The least capacities that earn bag levels 1, 2 and 3 (capacity 20 or more, over 34, over 49).</summary>
+    public const int BagLevel1Capacity = 20;
+    public const int BagLevel2Capacity = 35;
+    public const int BagLevel3Capacity = 50;
+
+    /// <summary>The least strengths that earn vacuum levels 1, 2 and 3, compared as the stored floats are.</summary>
+    public const float VacuumLevel1Strength = 4f;
+    public const float VacuumLevel2Strength = 7f;
+    public const float VacuumLevel3Strength = 11f;
+
+    /// <summary>The bag level that a capacity calls for: 0 to 3.</summary>
+    public static int BagLevelFor(int capacity) =>
+        capacity >= BagLevel3Capacity ? 3 : capacity >= BagLevel2Capacity ? 2 : capacity >= BagLevel1Capacity ? 1 : 0;
+
+    /// <summary>The vacuum level that a strength calls for: 0 to 3.</summary>
+    public static int VacuumLevelFor(float strength) =>
+        strength >= VacuumLevel3Strength ? 3 : strength >= VacuumLevel2Strength ? 2 : strength >= VacuumLevel1Strength ? 1 : 0;
+}

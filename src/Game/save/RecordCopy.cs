@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Korvane;
+
+/// <summary>
+/// Deep copies of the save records. A record handed to the store, or kept as the game's in-memory record, must not
+/// share a list or a nested record with the live game: the islands write into their records, the pens add to their
+/// particle lists, and the farmer grows its capacity record, all in place. A copy holds the same values in objects
+/// of its own, and writes the same text.
+/// </summary>
+public static class RecordCopy
+{
+    public static DataGloopstead Of(DataGloopstead source) => new()
+    {
+        DataWS = Of(source.DataWS),
+        DataC = Of(source.DataC),
+        BankAccount = source.BankAccount,
+        DataMap = Of(source.DataMap),
+        lastIslandPos = source.lastIslandPos,
+        VisitedIsland = new List<int>(source.VisitedIsland),
+        dataMenuShop = Of(source.dataMenuShop),
+    };
+
+    public static DataWeaponShop Of(DataWeaponShop source) => new() { ArticleIndex = source.ArticleIndex, Price = source.Price };
+
+    public static DataCharacter Of(DataCharacter source) => new()
+    {
+        index = source.index,
+        IDPrefab = new List<int>(source.IDPrefab),
+        indexSlime = new List<int>(source.indexSlime),
+        Speed = source.Speed,
+        IDBag = source.IDBag,
+        IDVacuum = source.IDVacuum,
+        upNewShop = Of(source.upNewShop),
+    };
+
+    public static UpgradeBags Of(UpgradeBags source) =>
+        new() { Capacity = source.Capacity, AspiMultiplicate = source.AspiMultiplicate, price = source.price };
+
+    public static DataMap Of(DataMap source)
+    {
+        var copy = new DataMap
+        {
+            Mainkeys = new List<Vector2>(source.Mainkeys),
+            Secondarykeys = new List<Vector2>(source.Secondarykeys),
+            MainDataIsland = new List<DataIsland>(source.MainDataIsland.Count),
+            SecondaryDataIsland = new List<DataIsland>(source.SecondaryDataIsland.Count),
+        };
+        foreach (DataIsland island in source.MainDataIsland) copy.MainDataIsland.Add(Of(island));
+        foreach (DataIsland island in source.SecondaryDataIsland) copy.SecondaryDataIsland.Add(Of(island));
+        return copy;
+    }
+
+    public static DataIsland Of(DataIsland source)
+    {
+        var bridges = new List<DataBridge>(source.Bridges.Count);
+        foreach (DataBridge bridge in source.Bridges)
+            bridges.Add(new DataBridge { Active = bridge.Active, NextIsland = bridge.NextIsland, IDBridge = bridge.IDBridge });
+        return new DataIsland
+        {
+            KeysPos = source.KeysPos,
+            IslandNumber = source.IslandNumber,
+            IsOpen = source.IsOpen,
+            Bridges = bridges,
+            Slimes = new DataSlimeIsland
+            {
+                IDSlimes = new List<int>(source.Slimes.IDSlimes),
+                NumberSlimes = source.Slimes.NumberSlimes,
+                maxSlime = source.Slimes.maxSlime,
+            },
+            Enclosure = new DataEnclosure
+            {
+                ColorPart = new List<Vector4>(source.Enclosure.ColorPart),
+                SizePart = new List<float>(source.Enclosure.SizePart),
+            },
+            ID = source.ID,
+        };
+    }
+
+    public static DataMenuShop Of(DataMenuShop source) => new()
+    {
+        ID = new List<string>(source.ID),
+        valueFill = new List<float>(source.valueFill),
+        shopIndex = new List<int>(source.shopIndex),
+    };
+}

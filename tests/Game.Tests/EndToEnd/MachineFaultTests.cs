@@ -1,0 +1,159 @@
+using System.Runtime.InteropServices;
+using Korvane.Engine.Serialization;
+using Korvane.Engine.Storage;
+
+namespace Korvane.Tests.EndToEnd;
+
+/// <summary>
+/// The faults a desktop meets, each tried on the real executable: every one ends with one clear line and its exit
+/// code, never a stack trace, and the last save stays as it was. Signals quit the way closing the window does.
+/// </summary>
+public sealed class MachineFaultTests : IDisposable
+{
+    private const string Headless = "--headless";
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "gloopstead-faults-" + Guid.NewGuid().ToString("N"));
+
+    public MachineFaultTests() => Directory.CreateDirectory(_folder);
+
+    public static TheoryData<string> UnwritableFolders() => new() { "a file in the way", "a folder it may not write" };
+
+    [Theory]
+    [MemberData(nameof(UnwritableFolders))]
+    public void A_data_folder_that_cannot_be_written_is_named_with_what_to_do_and_exit_3(string kind)
+    {
+        string dataDir = UnwritableFolder(kind);
+
+        using GameProcess game = GameProcess.Run(new[] { Headless, "--frames", "5", "--data-dir", dataDir });
+
+        Assert.Equal(3, game.ExitCode);
+        string line = Assert.Single(game.Errors.TrimEnd().Split('\n'));
+        Assert.Contains($"The data folder '{dataDir}' cannot be written", line);
+        Assert.Contains("pass --data-dir with a folder you can write to", line);
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_gets_the_no_display_sentence_and_exit_2()
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = ":4711", ["WAYLAND_DISPLAY"] = null };
+
+        using GameProcess game = GameProcess.Run(new[] { "--frames", "5", "--data-dir", _folder }, environment);
+
+        Assert.Equal(2, game.ExitCode);
+        string line = Assert.Single(game.Errors.TrimEnd().Split('\n'));
+        Assert.StartsWith("No display was found: run the game under xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_damaged_store_says_to_move_the_file_aside_exits_3_and_is_left_as_it_was()
+    {
+        string store = Path.Combine(_folder, SqliteSettingsStore.FileName);
+        byte[] damaged = System.Text.Encoding.UTF8.GetBytes(new string('#', 8192));
+        File.WriteAllBytes(store, damaged);
+
+        using GameProcess game = GameProcess.Run(new[] { Headless, "--frames", "5", "--data-dir", _folder });
+
+        Assert.Equal(3, game.ExitCode);
+        string line = Assert.Single(game.Errors.TrimEnd().Split('\n'));
+        Assert.Contains(store, line);
+        Assert.Contains("move that file aside to start a new game", line);
+        Assert.Equal(damaged, File.ReadAllBytes(store));
+    }
+
+    [Theory]
+    [InlineData("fresh")]
+    [InlineData("existing")]
+    public void Of_two_copies_started_together_exactly_one_plays_and_the_other_says_so(string folder)
+    {
+        for (int pair = 0; pair < 3; pair++)
+        {
+            string dataDir = Path.Combine(_folder, $"{folder}-{pair}");
+            if (folder == "existing") Assert.Equal(0, GameProcess.Run(new[] { Headless, "--frames", "5", "--data-dir", dataDir }).ExitCode);
+            string[] args = { Headless, "--autoplay", "--seconds", "120", "--data-dir", dataDir };
+
+            using GameProcess first = GameProcess.Start(args);
+            using GameProcess second = GameProcess.Start(args);
+            first.WaitForExit();
+            second.WaitForExit();
+
+            GameProcess[] both = { first, second };
+            Assert.Single(both, g => g.ExitCode == 0);
+            GameProcess refused = Assert.Single(both, g => g.ExitCode == 3);
+            Assert.Equal($"The game is already running with the data folder '{dataDir}': close that copy first, or pass --data-dir with another folder.",
+                refused.Errors.Trim());
+            Assert.NotEqual("none", SavedCoins(dataDir));
+        }
+    }
+
+    [Theory]
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGINT)]
+    [InlineData(PosixSignal.SIGHUP)]
+    public void A_signal_saves_prints_the_summary_and_exits_0(PosixSignal signal)
+    {
+        using GameProcess game = GameProcess.Start(new[] { Headless, "--autoplay", "--seed", "3", "--data-dir", _folder });
+        // The autosave's line in the log shows that the game is well into play, with coins to keep.
+        string log = Path.Combine(_folder, "gloopstead.log");
+        Assert.True(SpinWait.SpinUntil(() => LogSays(log, "The game was saved."), TimeSpan.FromMinutes(1)), "the game never saved");
+
+        game.Signal(signal);
+        game.WaitForExit();
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("\"errors\":0,\"exceptions\":0", game.LastLine);
+        string coins = System.Text.Json.JsonDocument.Parse(game.LastLine).RootElement.GetProperty("coins").GetRawText();
+        Assert.Equal(coins, SavedCoins(_folder));
+        Assert.Equal("", game.Errors.Trim());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    /// <summary>
+    /// A folder the game may not write into. Permissions do not stop the super-user, so a run as root gets a
+    /// folder of the kernel's own file system instead, where no one may create a file.
+    /// </summary>
+    private string UnwritableFolder(string kind)
+    {
+        if (kind == "a file in the way")
+        {
+            string file = Path.Combine(_folder, "file");
+            File.WriteAllText(file, "");
+            return Path.Combine(file, "data");
+        }
+        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows()) return "/sys/kernel";
+        string folder = Path.Combine(_folder, "read-only");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        return folder;
+    }
+
+    private static bool LogSays(string log, string text)
+    {
+        try
+        {
+            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The coins of the save in a data folder's store, or "none".</summary>
+    private static string SavedCoins(string dataDir)
+    {
+        using SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(dataDir);
+        string text = store.GetString("gloopstead1", "none");
+        return text == "none" ? text : JsonRecords.FromJson<DataGloopstead>(text).BankAccount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+
+namespace Korvane.Tests.Screens;
+
+/// <summary>
+/// The in-game HUD laid out against real window shapes: corners and edges keep their margins (in reference pixels
+/// scaled by the canvas), nothing overlaps, and the shop and settings panels stay inside the window.
+/// </summary>
+public sealed class HudLayoutTests : IDisposable
+{
+    private readonly int _width = Screen.Width;
+    private readonly int _height = Screen.Height;
+    private readonly GameFixture _engine = new();
+    private readonly ScreenSet _screens = ScreensContent.Build();
+    private readonly GameObject _bank = BankContent.Build();
+    private readonly GameObject _farmer = new("Farmer");
+    private readonly UiImage _gauge;
+    private readonly GameObject _full;
+    private readonly MenuShop _shop;
+
+    public HudLayoutTests()
+    {
+        _gauge = FarmerParts.Gauge(_farmer);
+        _full = FarmerParts.FullSign(_farmer);
+        _full.SetActive(true);
+        _shop = ShopContent.Build(null);
+        _engine.Scene.Build(_screens.Root, _bank, _farmer, _shop.GameObject);
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Screen.Width = _width;
+        Screen.Height = _height;
+    }
+
+    public static TheoryData<int, int> Sizes => new() { { 540, 1170 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Corners_and_edges_keep_their_margins_at_any_window_shape(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        float s = Canvas.ScaleFor(width, height, CanvasScaleMode.Fit);
+
+        PixelRect home = Rect(_screens.Game.bBack!);
+        PixelRect gear = Rect(_screens.Game.bSetting!);
+        PixelRect coins = Rect(_bank.GetComponentInChildren<UiImage>()!);
+        PixelRect gauge = Rect(_gauge);
+
+        Assert.Equal(45f * s, home.X, 2);
+        Assert.Equal(height - 55f * s, home.Max.Y, 2);
+        Assert.Equal(width - 45f * s, gear.Max.X, 2);
+        Assert.Equal(height - 55f * s, gear.Max.Y, 2);
+        Assert.Equal(width / 2f, coins.Center.X, 2);
+        Assert.Equal(height - 70f * s, coins.Max.Y, 2);
+        Assert.Equal(home.X, gauge.X, 2);
+        Assert.Equal(190f * s, home.Width, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void No_two_HUD_elements_overlap(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var hud = new (string Name, PixelRect Rect)[]
+        {
+            ("home", Rect(_screens.Game.bBack!)),
+            ("settings", Rect(_screens.Game.bSetting!)),
+            ("coins", Rect(_bank.GetComponentInChildren<UiImage>()!)),
+            ("bag gauge", Rect(_gauge)),
+            ("FULL", Rect(_full.GetComponentInChildren<UiImage>()!)),
+        };
+        for (int i = 0; i < hud.Length; i++)
+        {
+            Assert.True(Inside(hud[i].Rect, width, height), $"{hud[i].Name} leaves the {width}x{height} window");
+            for (int j = i + 1; j < hud.Length; j++)
+                Assert.False(Overlap(hud[i].Rect, hud[j].Rect), $"{hud[i].Name} overlaps {hud[j].Name} at {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_shop_panel_stays_inside_the_window(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        foreach (UiRect element in _shop._HUD!.GetComponentsInChildren<UiRect>(includeInactive: true))
+            Assert.True(Inside(element.ScreenRect, width, height), $"{element.GameObject.Name} leaves the {width}x{height} window");
+    }
+
+    private static PixelRect Rect(Component c) => c.GameObject.GetComponent<UiRect>()!.ScreenRect;
+
+    private static bool Inside(PixelRect r, int width, int height) =>
+        r.X >= -0.01f && r.Y >= -0.01f && r.Max.X <= width + 0.01f && r.Max.Y <= height + 0.01f;
+
+    private static bool Overlap(PixelRect a, PixelRect b) =>
+        a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+}
