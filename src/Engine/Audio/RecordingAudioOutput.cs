@@ -90,7 +90,7 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
     {
         int slot = Find(voice);
         if (slot < 0) return;
-        StopInner(slot);
+        if (_voices[slot].InnerVoice != 0) _inner.Stop(_voices[slot].InnerVoice);
         _voices[slot] = default;
     }
 
@@ -164,7 +164,8 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The sound recording {_name} stopped: {e.Message}");
-            CloseWriter();
+            // The header keeps the length it was last given; the file plays up to there.
+            CloseWriter(finishWarning: null);
         }
     }
 
@@ -196,12 +197,7 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
         return -1;
     }
 
-    private void StopInner(int slot)
-    {
-        if (_voices[slot].InnerVoice != 0) _inner.Stop(_voices[slot].InnerVoice);
-    }
-
-    private void CloseWriter()
+    private void CloseWriter(string? finishWarning)
     {
         WaveFileWriter? writer = _writer;
         _writer = null;
@@ -211,23 +207,10 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The warning already said the file is incomplete; its header holds what was last refreshed.
+            if (finishWarning is not null) Log.Warning($"{finishWarning}: {e.Message}");
         }
     }
 
     /// <summary>Finishes the file: its header then holds the length of everything written.</summary>
-    public void Dispose()
-    {
-        WaveFileWriter? writer = _writer;
-        if (writer is null) return;
-        try
-        {
-            _writer = null;
-            writer.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The sound recording {_name} could not be finished: {e.Message}");
-        }
-    }
+    public void Dispose() => CloseWriter($"The sound recording {_name} could not be finished");
 }

@@ -83,7 +83,13 @@ public sealed class WaveFileWriter : IDisposable
 
     public void Dispose()
     {
-        RefreshHeader();
-        _stream.Dispose();
+        try
+        {
+            RefreshHeader();
+        }
+        finally
+        {
+            _stream.Dispose();
+        }
     }
 }

@@ -34,7 +34,7 @@ public static class FarmerParts
     public static List<Boot> Boots(GameObject model)
     {
         var sets = new List<Boot>();
-        for (int tier = 0; tier < 3; tier++)
+        for (int tier = 0; tier < FarmerTuning.BootSets; tier++)
         {
             var boot = new Boot();
             foreach (float x in new[] { -0.2f, 0.2f })

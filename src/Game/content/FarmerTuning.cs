@@ -33,6 +33,9 @@ public static class FarmerTuning
     /// <summary>Vacuum strength added by one vacuum purchase.</summary>
     public const float StrengthStep = 0.5f;
 
+    /// <summary>Boot sets a farmer wears, one per speed tier.</summary>
+    public const int BootSets = 3;
+
     /// <summary>The speeds from which boot sets 0, 1 and 2 are worn.</summary>
     public const float Boots0Speed = 11f;
     public const float Boots1Speed = 13f;

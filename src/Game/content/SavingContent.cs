@@ -25,7 +25,7 @@ public static class SavingContent
         back.Sprite = UiSprite.RoundedRectangle;
         back.CornerRadius = 48f;
         back.Color = Coral;
-        UiText text = Text("Text", panel.Transform, "", 50f, Cream, Center, Vector2.Zero, new Vector2(1120f, 230f), outlined: true);
+        UiText text = Text("Text", panel.Transform, "", 44f, Cream, Center, Vector2.Zero, new Vector2(1120f, 230f), outlined: true);
 
         SaveFaultNotice notice = root.AddComponent<SaveFaultNotice>();
         notice.panel = panel;

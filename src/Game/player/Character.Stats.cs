@@ -58,7 +58,8 @@ public partial class Character
         if (upgrade.ListUpgrade.Count > 0)
             upgrade.UpdateUpgrade(upgrade.ListUpgrade[Math.Clamp(data.index, 0, upgrade.ListUpgrade.Count - 1)]);
         GetComponent<CharacterCapsule>()?.SetDataBag(data);
-        currentCapacity = data.indexSlime.Count;
+        // Slimes still flying to the gun were counted when caught and are not in the record's bag yet.
+        currentCapacity = data.indexSlime.Count + (GetComponent<CharacterCapture>()?.DictSP.Count ?? 0);
         if (data.Speed >= FarmerTuning.BaseSpeed) _speed = data.Speed;
         upgrade.UpgradeP(CharacterUpgrade.DATA);
         IDBag = data.IDBag;
@@ -76,12 +77,15 @@ public partial class Character
     {
         var data = new DataCharacter { index = Math.Max(_upgradeEntry, 0) };
         CharacterCapsule? capsule = GetComponent<CharacterCapsule>();
+        CharacterCapture? vacuum = GetComponent<CharacterCapture>();
         if (capsule is not null)
         {
             // Saved right after being placed, the farmer must still carry the bag it was placed with.
             capsule.RestoreNow();
             foreach (KeyValuePair<int, Template> slot in capsule.DictSlimeBag)
             {
+                // Saved in the middle of an emptying, the slimes already paid into the pen are no longer in the bag.
+                if (vacuum is not null && vacuum.IsEmptied(slot.Key)) continue;
                 data.IDPrefab.Add(slot.Value.Get<SlimeKor>()?.ID ?? 0);
                 data.indexSlime.Add(slot.Key);
             }

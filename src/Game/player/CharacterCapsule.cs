@@ -36,6 +36,9 @@ public class CharacterCapsule : KVBehaviour
 
     private readonly bool[] _taken = new bool[SLOT_COUNT];
 
+    /// <summary>Slots whose slime has been thrown out and whose particle is hidden until the emptying frees them.</summary>
+    private readonly bool[] _thrown = new bool[SLOT_COUNT];
+
     /// <summary>The saved bag waiting to be refilled, if any.</summary>
     private DataCharacter? _pendingBag;
 
@@ -65,13 +68,22 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>Hides the particle of a slot whose slime has been thrown out; the slot stays held until the emptying ends.</summary>
     public void RemovePart(int index)
     {
-        if (_dictSlimeBag.ContainsKey(index)) RemovePartInParticleSystem(index);
+        // A saved bag still waiting to be refilled would otherwise bring this slime back once the emptying is over.
+        RestoreNow();
+        if (!_dictSlimeBag.ContainsKey(index)) return;
+        RemovePartInParticleSystem(index);
+        if ((uint)index < SLOT_COUNT) _thrown[index] = true;
     }
 
     /// <summary>Frees every listed slot (slots not held are skipped), then empties the list.</summary>
     public void UpdateDict(ref List<int> trashList)
     {
-        foreach (int slot in trashList) _dictSlimeBag.Remove(slot);
+        RestoreNow();
+        foreach (int slot in trashList)
+        {
+            _dictSlimeBag.Remove(slot);
+            if ((uint)slot < SLOT_COUNT) _thrown[slot] = false;
+        }
         trashList.Clear();
     }
 
@@ -132,7 +144,8 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>Shows every held slot in its kind's colour; a refill done early may have found no particles to tint.</summary>
     private void ColourHeldSlots()
     {
-        foreach (KeyValuePair<int, Template> slot in _dictSlimeBag) ColourSlot(slot.Key, SlimeColour(slot.Value.Prototype));
+        foreach (KeyValuePair<int, Template> slot in _dictSlimeBag)
+            if (!_thrown[slot.Key]) ColourSlot(slot.Key, SlimeColour(slot.Value.Prototype));
     }
 
     private Template? IDSlime(GameObject slime)

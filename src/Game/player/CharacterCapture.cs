@@ -40,6 +40,12 @@ public partial class CharacterCapture : KVBehaviour
 
     public OrderedDictionary<GameObject, StructSlimeCatch> DictSP => _dictSP;
 
+    /// <summary>
+    /// True for a bag slot whose slime the emptying under way has already thrown into the pen and paid for; the
+    /// slot stays held until the emptying ends, but the slime is no longer the player's.
+    /// </summary>
+    public bool IsEmptied(int slot) => _trashList.Contains(slot);
+
     protected override void Awake()
     {
         base.Awake();

@@ -36,12 +36,12 @@ public class DataManager : ADataManager
     public int SavesMade { get; private set; }
 
     /// <summary>
-    /// Stores a copy of the record, taken now, so the live game may go on changing what the record shares with it
-    /// while the store makes and writes the text in the background.
+    /// Hands the record to the store, which makes and writes its text in the background: the record must share
+    /// nothing with the live game and must not change any more (the game's save hands over a fresh copy).
     /// </summary>
     public void SaveIntoPlayerPref(DataGloopstead data)
     {
-        SetObjectFrom(GLOOPSTEAD, SaveRecordCopy.Of(data));
+        SetObjectFrom(GLOOPSTEAD, data);
         SavesMade++;
         // The log's game-time column then shows when each save was made; the crash test reads it.
         Log.Info("The game was saved.");

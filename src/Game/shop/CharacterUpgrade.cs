@@ -126,8 +126,8 @@ public class CharacterUpgrade : KVBehaviour
 
     private void WearBoots(int set)
     {
-        if (boots.Count < 3)
-            throw new InvalidOperationException($"'{GameObject.Name}' needs three boot sets to dress for its speed, and has {boots.Count}.");
-        for (int i = 0; i < 3; i++) boots[i].ActiveBoot(i == set);
+        if (boots.Count < FarmerTuning.BootSets)
+            throw new InvalidOperationException($"'{GameObject.Name}' needs {FarmerTuning.BootSets} boot sets to dress for its speed, and has {boots.Count}.");
+        for (int i = 0; i < FarmerTuning.BootSets; i++) boots[i].ActiveBoot(i == set);
     }
 }

@@ -34,7 +34,7 @@ public class SaveFaultNotice : KVBehaviour
             Log.Info("Progress is saved again.");
             return;
         }
-        text.Text = $"Progress cannot be saved: {Reason(fault)}.\nThe game goes on and tries again at the next save.";
+        text.Text = $"Progress cannot be saved: {Reason(fault)}.\nPlay goes on; the next save tries again.";
         panel.SetActive(true);
         Log.Error($"Progress cannot be saved: {fault.TrimEnd('.')}. The game goes on and tries again at the next save.");
     }

@@ -80,6 +80,31 @@ public class EjectionTests
     }
 
     [Fact]
+    public void A_save_during_an_emptying_holds_only_the_slimes_not_yet_paid_and_applying_it_brings_none_back()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(5);
+        rig.PenAroundFarmer(1);
+        DataCharacter? saved = null;
+
+        List<float> times = CoinTimes(rig, 2.5f, afterCoin: n =>
+        {
+            // Late enough that the emptying ends before the delayed refill would run.
+            if (n != 3) return;
+            saved = rig.Character.GetData();
+            // Going home applies the record just saved to the same farmer, while the emptying goes on.
+            rig.Bag.SetDataBag(saved);
+            rig.Character.currentCapacity = saved.indexSlime.Count;
+        });
+
+        Assert.Equal(2, saved!.indexSlime.Count);
+        Assert.Equal(5, times.Count);
+        Assert.Empty(rig.Bag.DictSlimeBag);
+        Assert.Equal(0, rig.Character.currentCapacity);
+        Assert.Equal(5, rig.Bank.CurrentCoins);
+    }
+
+    [Fact]
     public void A_short_touch_inside_the_pen_does_not_start_a_second_emptying_of_the_same_slots()
     {
         using var rig = new FarmerRig();
