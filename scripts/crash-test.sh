@@ -3,8 +3,9 @@
 # After each kill the last save is read from (a copy of) the store; then the game is started again on the same
 # folder for one second and must load exactly that save (its coins, level and island in the summary), with no
 # error, no exception and exit code 0; the level never goes backwards. The next autoplay run goes on from there.
-# The point of each kill is checked too: the save the restart shows must be no older than the autosave period
-# (30 s of play, plus a second for the frame and the writer), so a game that saved only when it quits would fail.
+# The point of each kill is checked too: at the killed run's last line in the log, the save the restart shows must be
+# no older than the autosave period (30 s of play, plus a second for the frame and the writer), so a game that saved
+# only when it quits would fail (scripts/save-age.py tells how the age is read from the log).
 #
 #   scripts/crash-test.sh [--kills N] [--seed S]
 set -euo pipefail
@@ -44,9 +45,8 @@ for kill in $(seq 1 "$kills"); do
   pid=$!
   sleep "$delay"
   kill -KILL "$pid" 2>/dev/null || true
-  killed_at=$(date +%s.%N)
   wait "$pid" 2>/dev/null || true
-  age=$(python3 scripts/save-age.py "$data/gloopstead.log" "$log_offset" "$killed_at")
+  age=$(python3 scripts/save-age.py "$data/gloopstead.log" "$log_offset")
 
   if ! saved=$(python3 scripts/read-save.py "$data"); then
     echo "kill $kill after ${delay}s: the store holds no readable save"; failed=$((failed + 1)); continue

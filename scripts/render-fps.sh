@@ -32,20 +32,29 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 fps() { { grep -o '"fps":[0-9.]*' || true; } | tail -n 1 | cut -d: -f2; }
+# Runs one measurement; a failed run is reported with its first line of errors and counts as no figure.
+measure() {
+  local out
+  if ! out=$("$@" 2>"$work/err"); then
+    echo "  (failed with exit $?: $(grep -v 'sound device' "$work/err" | head -n 1))" >&2
+  fi
+  fps <<<"$out"
+}
 load() { cut -d' ' -f1-3 /proc/loadavg; }
 
-echo "renderer: $(glxinfo -B 2>/dev/null | grep -o 'renderer string: .*' | cut -d' ' -f3- || echo unknown)"
 echo "load before: $(load)   ($(nproc) cores)"
 sizes=(540x1170 1080x1920 1920x1080)
 for round in $(seq 1 "$rounds"); do
   for size in "${sizes[@]}"; do
     list="$work/$size.draws"
-    g=$(dotnet "$game" --uncapped --autoplay --seed 3 --frames "$frames" --size "$size" --data-dir "$work/data-$round-$size" \
-      --draw-list "$list" "$@" 2>/dev/null | fps)
-    b=$(dotnet "$smoke" --replay "$list" --frames "$frames" 2>/dev/null | fps)
+    rm -f "$list"
+    g=$(measure dotnet "$game" --uncapped --autoplay --seed 3 --frames "$frames" --size "$size" --data-dir "$work/data-$round-$size" \
+      --draw-list "$list" "$@")
+    b=$([[ -f "$list" ]] && measure dotnet "$smoke" --replay "$list" --frames "$frames")
     ratio=$(awk -v g="${g:-0}" -v b="${b:-0}" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "?" }')
+    [[ $round == 1 && $size == "${sizes[0]}" ]] && echo "renderer: $(grep -ho 'GL renderer: [^;]*' "$work"/data-1-*/gloopstead.log | head -n 1 | cut -d' ' -f3-)"
     echo "round $round $size: game ${g:-?} fps, bare ${b:-?} fps, ratio $ratio"
-    echo "$size ${g:-0} ${b:-0} $ratio" >>"$work/all"
+    [[ -n "$g" && -n "$b" ]] && echo "$size $g $b $ratio" >>"$work/all"
   done
 done
 echo "load after: $(load)"

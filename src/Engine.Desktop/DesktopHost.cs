@@ -73,6 +73,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width ?? 540, options.Height ?? 1170, Title);
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
+        if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         DesktopWindowPlacement placement = DesktopWindowPlacement.Apply(options.Width, options.Height, AspectRatio);

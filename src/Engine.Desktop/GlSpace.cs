@@ -18,13 +18,5 @@ internal static class GlSpace
     public static Matrix4x4 ModelForRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(Mirror * world * Mirror);
 
     /// <summary>The world matrix of a transform, composed from the local matrices up its parent chain.</summary>
-    public static Matrix4x4 WorldMatrix(Transform transform)
-    {
-        Matrix4x4 m = LocalMatrix(transform);
-        for (Transform? p = transform.Parent; p is not null; p = p.Parent) m *= LocalMatrix(p);
-        return m;
-    }
-
-    private static Matrix4x4 LocalMatrix(Transform t) =>
-        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+    public static Matrix4x4 WorldMatrix(Transform transform) => transform.LocalToWorldMatrix;
 }

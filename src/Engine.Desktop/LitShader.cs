@@ -52,7 +52,11 @@ internal sealed class LitShader : IDisposable
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(model) * vertexNormal);
+            // For a rotation times a scale along the axes, dividing by the squared column lengths gives the
+            // inverse transpose, so squashed shapes keep true normals.
+            mat3 linear = mat3(model);
+            vec3 lengths = vec3(dot(linear[0], linear[0]), dot(linear[1], linear[1]), dot(linear[2], linear[2]));
+            vec3 n = normalize(linear * (vertexNormal / lengths));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);

@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ParticleDrawer _particles;
+    private readonly InstanceBatches _batches = new();
     private readonly List<Renderer> _transparent = new();
     private Renderer[] _opaque = new Renderer[256];
     private Matrix4x4[] _opaqueModels = new Matrix4x4[256];
@@ -40,11 +41,12 @@ internal sealed class SceneRenderer : IDisposable
 
     // Coarser spheres for spheres that are small on screen. The vertex stage and triangle set-up of a software
     // rasteriser run on one thread, so a pupil a few pixels wide costs as much as a slime's body at full detail.
-    // Each step keeps a silhouette edge under about 6 pixels at the largest size that uses it.
+    // Each step keeps its silhouette within about a pixel of the true circle at the largest size that uses it:
+    // a polygon of n sides strays r (1 - cos(pi / n)) from a circle of radius r.
     private readonly Mesh _smallSphere = Mesh.Ball(6, 10);
     private readonly Mesh _mediumSphere = Mesh.Ball(9, 16);
-    private const float SmallSpherePixels = 20f;
-    private const float MediumSpherePixels = 36f;
+    private const float SmallSpherePixels = 40f;
+    private const float MediumSpherePixels = 100f;
 
     public SceneRenderer()
     {
@@ -93,6 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 lightGl = GlSpace.Point(lighting.Direction);
         foreach (LitShader shader in _shaders) shader.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
         _particles.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
+        _batches.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
         if (Recorder is not null) Describe(Recorder.List, camera, lighting, width, height, eyeGl, targetGl, upGl, light, fog, fogRange);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
@@ -116,11 +119,21 @@ internal sealed class SceneRenderer : IDisposable
             _opaqueOrder[opaque] = opaque;
             opaque++;
         }
+        // The sort reorders the distances with the indices, so after it distance k belongs to index k of the order.
         Array.Sort(_opaqueDistances, _opaqueOrder, 0, opaque);
         for (int k = 0; k < opaque; k++)
         {
             int at = _opaqueOrder[k];
-            DrawOne(_opaque[at], _opaque[at].Material!, _opaqueModels[at], _opaqueDistances[at], _opaqueRadii[at]);
+            Material material = _opaque[at].Material!;
+            if (material.Texture is null)
+                _batches.Add(Detail(_opaque[at].Mesh!, _opaqueDistances[k], _opaqueRadii[at]), material.Glossiness, _opaqueModels[at], material.Color);
+        }
+        DrawCalls += _batches.Draw();
+        for (int k = 0; k < opaque; k++)
+        {
+            int at = _opaqueOrder[k];
+            if (_opaque[at].Material!.Texture is not null)
+                DrawOne(_opaque[at], _opaque[at].Material!, _opaqueModels[at], _opaqueDistances[k], _opaqueRadii[at]);
             _opaque[at] = null!;
         }
         _particles.Draw(registry.ParticleSources, Recorder);
@@ -157,16 +170,18 @@ internal sealed class SceneRenderer : IDisposable
         return _frustum.Sees(GlSpace.Point(centre), radius);
     }
 
+    /// <summary>The mesh to draw for an object at that distance: a coarser ball for a sphere that is small on screen.</summary>
+    private Mesh Detail(Mesh mesh, float distanceSquared, float radius)
+    {
+        if (mesh.Kind != PrimitiveKind.Sphere) return mesh;
+        // The bounding sphere of a unit ball's box is sqrt(3) times the ball's own radius.
+        float pixels = 2f * radius / 1.7320508f * _pixelsAtUnitDistance / MathF.Sqrt(MathF.Max(distanceSquared, 1e-6f));
+        return pixels < SmallSpherePixels ? _smallSphere : pixels < MediumSpherePixels ? _mediumSphere : mesh;
+    }
+
     private unsafe void DrawOne(Renderer r, Material material, in Matrix4x4 model, float distanceSquared, float radius)
     {
-        Mesh mesh = r.Mesh!;
-        if (mesh.Kind == PrimitiveKind.Sphere)
-        {
-            // The bounding sphere of a unit ball's box is sqrt(3) times the ball's own radius.
-            float pixels = 2f * radius / 1.7320508f * _pixelsAtUnitDistance / MathF.Sqrt(MathF.Max(distanceSquared, 1e-6f));
-            if (pixels < SmallSpherePixels) mesh = _smallSphere;
-            else if (pixels < MediumSpherePixels) mesh = _mediumSphere;
-        }
+        Mesh mesh = Detail(r.Mesh!, distanceSquared, radius);
         var kind = (int)((material.Texture is null ? 0 : LitShaderKind.Textured) | (_meshes.IsFlat(mesh) ? LitShaderKind.PerVertex : 0));
         ref RlMaterial gl = ref _materials[kind];
         if (!ReferenceEquals(material, _lastMaterial[kind]))
@@ -224,6 +239,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _batches.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         foreach (LitShader shader in _shaders) shader.Dispose();

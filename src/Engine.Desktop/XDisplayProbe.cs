@@ -10,10 +10,10 @@ internal static partial class XDisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>False when the display cannot be opened; true when it can, or when there is no X library to ask.</summary>
+    /// <summary>False when the display cannot be opened, also when there is no X library: the window needs it too.</summary>
     public static bool CanOpen(string display)
     {
-        if (!NativeLibrary.TryLoad(X11, out IntPtr library)) return true;
+        if (!NativeLibrary.TryLoad(X11, out IntPtr library)) return false;
         NativeLibrary.Free(library);
         IntPtr connection = XOpenDisplay(display);
         if (connection == IntPtr.Zero) return false;

@@ -29,6 +29,7 @@ public static class CommandLine
                 case "--data-dir": options = options with { DataDir = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--screenshot": options = options with { Screenshot = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--draw-list": options = options with { DrawList = NonEmpty(arg, Value(args, ref i)) }; break;
+                case "--export-icons": options = options with { ExportIcons = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--audio-out": options = options with { AudioOut = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--render-scale": options = options with { RenderScale = Scale(arg, Value(args, ref i)) }; break;
                 case "--record": options = options with { Record = NonEmpty(arg, Value(args, ref i)) }; break;

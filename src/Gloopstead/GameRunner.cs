@@ -62,7 +62,6 @@ public sealed class GameRunner
             ? Path.Combine(DataFolder.Resolve(null), SessionRecording.ReplayFolderName)
             : DataFolder.Resolve(_options.DataDir);
         ResetEngine(dataDir);
-        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         if (DataFolder.FindWriteFault(dataDir) is string folderFault)
         {
             _err.WriteLine(UnwritableFolder(dataDir, folderFault));
@@ -70,13 +69,10 @@ public sealed class GameRunner
         }
         string logPath = Path.Combine(dataDir, LogFileName);
         FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logFault);
+        // Standard error carries warnings and errors, and the whole log when its file cannot be opened.
+        Log.AddSink(new ConsoleLogSink(logFile is null ? LogLevel.Info : LogLevel.Warning));
         if (logFile is not null) Log.AddSink(logFile);
-        else
-        {
-            // Without its file the whole log goes to standard error.
-            Log.AddSink(new ConsoleLogSink(LogLevel.Info));
-            Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
-        }
+        else Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
         int rngSeed = replay?.Header.RngSeed ?? _options.Seed ?? Environment.TickCount;
         Rng.Seed(rngSeed);
 
@@ -222,7 +218,7 @@ public sealed class GameRunner
         // A replay's window takes the recorded size, so that the recorded presses land where they were made.
         (int? width, int? height) = session.Replay is { } replay ? replay.FirstScreenSize : (_options.Width, _options.Height);
         int code = window.Run(scene, new DesktopOptions(width, height, _options.Uncapped,
-            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList,
+            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList, GameIcons.App,
             session.Replay, session.Recorder is null ? null : session.ToggleF10));
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;

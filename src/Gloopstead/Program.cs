@@ -28,6 +28,19 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.ExportIcons is string folder)
+        {
+            try
+            {
+                IconExport.Write(folder);
+                return ExitOk;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"The icons cannot be written to '{folder}': {e.Message}");
+                return ExitUsage;
+            }
+        }
         return new GameRunner(options, stdout, stderr).Run();
     }
 }

@@ -22,6 +22,7 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     private Random _fill = new(1);
     private bool _initializeRequested;
     private AdCard? _card;
+    private MediationDebugger? _debugger;
     private string _bannerPlacement = "";
 
     public SimulatedAdNetwork()
@@ -83,6 +84,9 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     public string BannerPlacement => _bannerPlacement;
     public int MediationDebuggerOpened { get; private set; }
 
+    /// <summary>The debugger screen while it is open.</summary>
+    public MediationDebugger? Debugger => _debugger is not null && _debugger.IsAlive ? _debugger : null;
+
     /// <summary>The card on screen, if any.</summary>
     public AdCard? Card => _card is not null && _card.IsAlive ? _card : null;
 
@@ -127,12 +131,36 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
 
     public void HideBanner(string adUnit) => BannerShown = false;
 
+    /// <summary>Opens the debugger screen over everything; a second call while it is open only counts.</summary>
     public void ShowMediationDebugger()
     {
         MediationDebuggerOpened++;
         Log.Info($"[SimulatedAds] debugger: initialised {IsInitialized}, interstitial {Describe(_interstitial)}, " +
                  $"rewarded {Describe(_rewarded)}, banner {Describe(_banner)}, fill {FillRate:0.##}, delay {LoadDelay:0.##} s");
+        if (Debugger is not null || GameObject.Scene is null) return;
+        var screen = new GameObject("MediationDebugger");
+        _debugger = screen.AddComponent<MediationDebugger>();
+        _debugger.Begin(this);
+        GameObject.Scene.Add(screen);
     }
+
+    /// <summary>What the debugger shows: the network, each format with its unit and state, the settings, the consent flags.</summary>
+    public IReadOnlyList<string> DebugReport() => new[]
+    {
+        $"{NetworkName} network: {(IsInitialized ? "initialised" : "not initialised")}",
+        FormatLine(_interstitial),
+        FormatLine(_rewarded),
+        FormatLine(_banner),
+        $"Fill rate {FillRate:0.##}, load delay {LoadDelay:0.##} s",
+        $"Consent dialog applies: {(ConsentDialogApplies ? "yes" : "no")}, country {CountryCode}",
+        $"User consent: {Flag(HasUserConsent)}, age restricted: {Flag(IsAgeRestrictedUser)}",
+    };
+
+    private static string FormatLine(SimulatedAdSlot slot) =>
+        slot.AdUnit.Length == 0 ? $"{slot.Format}: no ad unit"
+            : $"{slot.Format} ({slot.AdUnit}): {Describe(slot)}, {slot.Served} served";
+
+    private static string Flag(bool? value) => value is null ? "not set" : value.Value ? "yes" : "no";
 
     protected internal override void Update()
     {

@@ -4,21 +4,64 @@ namespace Korvane.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of one object, relative to its parent.
-/// World values are derived from the parent chain on request; chains are short (four or five levels),
-/// so this is cheaper than keeping cached matrices coherent.
+/// World values are derived from the parent chain and kept until something on the chain moves: a change marks
+/// the transform and its whole subtree stale, and the next read computes them again from the parent's, with the
+/// same arithmetic as a walk up the chain, so a kept value is exactly the one a fresh walk would give.
+/// Most of the world (islands, their fences, pens and doors) never moves, so most reads are a field read.
 /// Axes follow the game's convention: +x right, +y up, +z forward.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Which of the kept world values below are up to date (<see cref="WorldCache"/> bits).</summary>
+    private WorldCache _kept;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+    private Vector3 _posePosition;
+    private Quaternion _poseRotation;
+    private Vector3 _poseScale;
+    private Matrix4x4 _localToWorld;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
+    }
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -26,18 +69,103 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => _parent is null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (_parent is null) return _localPosition;
+            if ((_kept & WorldCache.Values) == 0) KeepValues();
+            return _position;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? LocalRotation : Quaternion.Normalize(_parent.Rotation * LocalRotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            if ((_kept & WorldCache.Values) == 0) KeepValues();
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
     /// <summary>Scale in world space, ignoring skew (parents are never rotated and scaled unevenly together).</summary>
-    public Vector3 LossyScale => _parent is null ? LocalScale : _parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent is null) return _localScale;
+            if ((_kept & WorldCache.Values) == 0) KeepValues();
+            return _lossyScale;
+        }
+    }
+
+    /// <summary>
+    /// The local-to-world matrix (scale, then rotation, then translation, each level up the chain), for drawing.
+    /// </summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if ((_kept & WorldCache.Matrix) != 0) return _localToWorld;
+            Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
+            _kept |= WorldCache.Matrix;
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// World position, normalized rotation and scale composed level by level from the root's own values, as the
+    /// physics reads a collider's place: one kept triple instead of one walk per property.
+    /// </summary>
+    internal void GetPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if ((_kept & WorldCache.Pose) == 0)
+        {
+            if (_parent is null)
+            {
+                _posePosition = _localPosition;
+                _poseRotation = Quaternion.Normalize(_localRotation);
+                _poseScale = _localScale;
+            }
+            else
+            {
+                _parent.GetPose(out Vector3 p, out Quaternion r, out Vector3 s);
+                _posePosition = Vector3.Transform(_localPosition * s, r) + p;
+                _poseRotation = Quaternion.Normalize(r * _localRotation);
+                _poseScale = s * _localScale;
+            }
+            _kept |= WorldCache.Pose;
+        }
+        position = _posePosition;
+        rotation = _poseRotation;
+        scale = _poseScale;
+    }
+
+    private void KeepValues()
+    {
+        Transform parent = _parent!;
+        _position = parent.TransformPoint(_localPosition);
+        _rotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+        _lossyScale = parent.LossyScale * _localScale;
+        _kept |= WorldCache.Values;
+        // A root reads its own values without keeping them; marked, its next move still reaches this child.
+        parent._kept |= WorldCache.Values;
+    }
+
+    /// <summary>
+    /// Marks the kept world values of this transform and everything below it stale. A transform with nothing kept
+    /// has nothing kept below it either (a child's values are made from its parent's, which marks the parent),
+    /// so the walk stops there.
+    /// </summary>
+    private void Moved()
+    {
+        if (_kept == WorldCache.None) return;
+        _kept = WorldCache.None;
+        for (int i = 0; i < _children.Count; i++) _children[i].Moved();
+    }
 
     /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
     public Vector3 EulerAngles
@@ -104,6 +232,7 @@ public sealed class Transform
         oldParent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Moved();
         if (keepWorld)
         {
             Position = worldPosition;
@@ -117,6 +246,7 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        Moved();
     }
 
     /// <summary>Finds a direct child by name, or a path of names separated by '/'.</summary>

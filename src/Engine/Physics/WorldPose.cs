@@ -4,8 +4,8 @@ using Korvane.Engine.Core;
 namespace Korvane.Engine.Physics;
 
 /// <summary>
-/// An object's world position, rotation and scale read in one walk up the parent chain;
-/// the transform's own properties walk it once per property, and colliders need all three every step.
+/// An object's world position, rotation and scale as the transform keeps them for the physics: composed
+/// level by level, so colliders read all three in one call every step.
 /// </summary>
 internal readonly struct WorldPose
 {
@@ -22,12 +22,8 @@ internal readonly struct WorldPose
 
     public static WorldPose Of(Transform transform)
     {
-        if (transform.Parent is null) return new WorldPose(transform.LocalPosition, Quaternion.Normalize(transform.LocalRotation), transform.LocalScale);
-        WorldPose parent = Of(transform.Parent);
-        return new WorldPose(
-            parent.TransformPoint(transform.LocalPosition),
-            Quaternion.Normalize(parent.Rotation * transform.LocalRotation),
-            parent.Scale * transform.LocalScale);
+        transform.GetPose(out Vector3 position, out Quaternion rotation, out Vector3 scale);
+        return new WorldPose(position, rotation, scale);
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local * Scale, Rotation) + Position;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.UI;
 
 /// <summary>
 /// One filled piece of an icon, in a box from -1 to 1 with y up, so that a shape reads like a sketch on squared
-/// paper. A shaded piece is painted in a darker tone of the image's colour, for rims and folds.
+/// paper. A shaded piece is painted in a darker tone of the image's colour, for rims and folds; a painted piece
+/// keeps a colour of its own, for many-coloured pictures such as an application icon.
 /// </summary>
 public readonly struct IconStroke
 {
@@ -44,6 +46,12 @@ public readonly struct IconStroke
     public int Segments { get; }
 
     public bool Shaded { get; }
+
+    /// <summary>The piece's own colour, used instead of the image's; null for the image's colour.</summary>
+    public Color? Paint { get; private init; }
+
+    /// <summary>This piece in a colour of its own.</summary>
+    public IconStroke Painted(Color color) => this with { Paint = color };
 
     public static IconStroke Disc(Vector2 centre, float radius, bool shaded = false) =>
         new(IconStrokeKind.Disc, centre, default, default, 0f, radius, 0f, 0, shaded);

@@ -29,11 +29,14 @@ public static class ServicesContent
         Manager<ABTestingManager>(hub, "ABTestingManager");
         BuildAds(hub, config);
         Manager<AnalyticsManager>(hub, "AnalyticsManager");
-        BuildGdpr(hub);
+        Manager<SocialManager>(hub, "SocialManager");
+        BuildGdpr(hub, config);
         Manager<I18nManager>(hub, "I18nManager");
         Manager<MmpManager>(hub, "MmpManager");
         BuildNoInternet(hub);
+        Manager<PushNotificationManager>(hub, "PushNotificationManager");
         Manager<RateManager>(hub, "RateManager");
+        Manager<RequestManager>(hub, "RequestManager");
         SettingsContent.Build(hub.Transform);
         SoundsContent.Register();
         Manager<SoundManager>(hub, "SoundManager");
@@ -73,6 +76,7 @@ public static class ServicesContent
         network.RewardedDuration = config.AdRewardedDuration;
         network.Creative = new AdCreative("SLIME SODA", "Now with 30% more goo!");
         network.RewardLabel = "coins";
+        network.ConsentDialogApplies = config.ConsentDialogApplies;
         ads.adNetwork = network;
     }
 
@@ -86,7 +90,7 @@ public static class ServicesContent
         manager.canvas = notice.GameObject;
     }
 
-    private static void BuildGdpr(GameObject hub)
+    private static void BuildGdpr(GameObject hub, KVConfig config)
     {
         GdprManager gdpr = Manager<GdprManager>(hub, "GdprManager");
         UiImage screen = Cover("Consent", gdpr.Transform, Shade);
@@ -101,6 +105,12 @@ public static class ServicesContent
             "Analytics: levels played and ads seen.  Ads: offers that suit you. You choose on the next page.", gdpr.texts);
         gdpr.bS2Accept = Button("Accept", step2.Transform, Bottom, new Vector2(0f, 330f), new Vector2(760f, 180f), Mint, UiSprite.Check, "ACCEPT ALL");
         gdpr.bS2Next = Button("Next", step2.Transform, Bottom, new Vector2(0f, 130f), new Vector2(760f, 150f), Cream, UiSprite.Play, "CHOOSE");
+        Text("PartnersTitle", step2.Transform, "Who receives data", 56f, Ink, Top, new Vector2(0f, -640f), new Vector2(980f, 80f));
+        GameObject grid = Node("Partners", step2.Transform);
+        grid.Rect().Anchored(Top, Top, new Vector2(0f, -700f), new Vector2(ConsentPartnersContent.ButtonSize.X, 300f));
+        gdpr.gridPrivacies = grid.Transform;
+        gdpr.pfBPrivacy = ConsentPartnersContent.PartnerButton;
+        gdpr.partners = ConsentPartnersContent.Partners(config.dataPrivacyUrl);
 
         UiImage step3 = ConsentCard(screen.Transform, "Step3", "Your choice", "Tap a line to switch it on or off.", gdpr.texts);
         gdpr.togAnalytics = ConsentToggle(step3.Transform, "Analytics", "Game analytics", 120f, out gdpr.togAnalyticsCheck);

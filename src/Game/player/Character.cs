@@ -70,6 +70,9 @@ public partial class Character : KVBehaviour
     /// <summary>The live bag capacity and vacuum strength; no gauge is drawn until it is set.</summary>
     public UpgradeBags? currentUp;
 
+    /// <summary>A bridge the farmer is on; no operation reads or writes it, and it is not saved.</summary>
+    public BridgeDoor? CurrentBridge;
+
     /// <summary>The bag-full sign above the farmer.</summary>
     public GameObject? FULL;
 

@@ -34,6 +34,9 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>The last copy of the particle buffer taken by this bag, carried over to a new bag model.</summary>
     private Particle[] _particles = Array.Empty<Particle>();
 
+    /// <summary>How many particles of <see cref="_particles"/> were live when it was taken.</summary>
+    private int _particleCount;
+
     private readonly bool[] _taken = new bool[SLOT_COUNT];
 
     /// <summary>Slots whose slime has been thrown out and whose particle is hidden until the emptying frees them.</summary>
@@ -87,17 +90,15 @@ public class CharacterCapsule : KVBehaviour
         trashList.Clear();
     }
 
-    /// <summary>Writes the bag's particle colours into <see cref="PartCapsule"/>, after the bag model changed.</summary>
+    /// <summary>
+    /// Writes the bag's last copy of its particles, whole states and not only their colours, into
+    /// <see cref="PartCapsule"/> after the bag model changed, so the new model shows the same slimes where they were.
+    /// Before any slime was shown there is no copy, and the new model keeps its own empty slots.
+    /// </summary>
     public void ReloadPart()
     {
-        if (PartCapsule is null || _particles.Length == 0) return;
-        var buffer = new Particle[PartCapsule.MaxParticles];
-        int live = PartCapsule.GetParticles(buffer);
-        // The new model keeps its own slot layout; only what each slot shows moves across.
-        int shared = Math.Min(live, _particles.Length);
-        for (int i = 0; i < shared; i++) buffer[i].StartColor = _particles[i].StartColor;
-        PartCapsule.SetParticles(buffer, live);
-        _particles = buffer;
+        if (PartCapsule is null || _particleCount == 0) return;
+        PartCapsule.SetParticles(_particles, _particleCount);
     }
 
     /// <summary>
@@ -200,6 +201,7 @@ public class CharacterCapsule : KVBehaviour
         if (slot < live) buffer[slot].StartColor = colour;
         PartCapsule.SetParticles(buffer, live);
         _particles = buffer;
+        _particleCount = live;
     }
 
     /// <summary>The system's live particles, in a buffer reused while the bag model stays the same size.</summary>

@@ -36,6 +36,14 @@ public class UiJoystick : KVBehaviour
 
     public event Action<Vector2, e_Action>? onMove;
 
+    /// <summary>A second move event of the same kind; the joystick never raises it (its listeners hear nothing).</summary>
+    public event Action<Vector2, e_Action>? onMoveV3
+    {
+        add => _onMoveV3 += value;
+        remove => _onMoveV3 -= value;
+    }
+
+    private Action<Vector2, e_Action>? _onMoveV3;
     private bool _isPan;
     private Vector2 _startPos;
     private Vector2 _pos;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Device;
 using Korvane.Engine.UI;
 
 namespace Korvane.Tessaline;
@@ -6,7 +8,9 @@ namespace Korvane.Tessaline;
 /// <summary>
 /// The consent screen, shown from the settings panel where a consent dialog applies. Step 1 offers to accept
 /// everything or to look closer; step 2 explains and leads to step 3, where analytics and ads consent are set
-/// one by one. Whatever the way out, the consents are stored and the caller's action runs once.
+/// one by one. Whatever the way out, the consents are stored and the caller's action runs once. At creation it
+/// lists the displayed partners of its table under <see cref="gridPrivacies"/>, one button each, that opens the
+/// partner's privacy page.
 /// </summary>
 public class GdprManager : BaseManager
 {
@@ -29,7 +33,19 @@ public class GdprManager : BaseManager
     public UiImage? togAnalyticsCheck;
     public UiImage? togAdsCheck;
 
+    /// <summary>The partner button: an element with a button and a label below it.</summary>
+    public Template? pfBPrivacy;
+    public Transform? gridPrivacies;
+    public List<ConsentPartner> partners = new();
+
+    /// <summary>Reference pixels from one partner button to the next, down the list.</summary>
+    public float gridRowHeight = 100f;
+
+    private readonly List<UiButton> _partnerButtons = new();
     private Action? _action;
+
+    /// <summary>The buttons of the displayed partners, in table order.</summary>
+    public IReadOnlyList<UiButton> PartnerButtons => _partnerButtons;
 
     public bool analyticsToggle { get; private set; }
     public bool adsToggle { get; private set; }
@@ -39,6 +55,7 @@ public class GdprManager : BaseManager
     {
         base.Awake();
         foreach (UiText text in texts) text.Text = text.Text.Replace(GAME_TAG, productName, StringComparison.Ordinal);
+        BuildPartnerList();
         bS1Accept.OnClick.AddListener(AcceptAll);
         bS1No.OnClick.AddListener(() => ShowStep(step2));
         bS2Accept.OnClick.AddListener(AcceptAll);
@@ -56,6 +73,25 @@ public class GdprManager : BaseManager
         SetToggles(data.GetGdprAnalytics(), data.GetGdprAds());
         _action = action;
         ShowStep(step1);
+    }
+
+    private void BuildPartnerList()
+    {
+        if (pfBPrivacy is null || gridPrivacies is null) return;
+        foreach (ConsentPartner partner in partners)
+        {
+            if (!partner.display) continue;
+            GameObject line = GameObject.Instantiate(pfBPrivacy, gridPrivacies);
+            UiRect? rect = line.GetComponent<UiRect>();
+            if (rect is not null) rect.AnchoredPosition = new Vector2(0f, -_partnerButtons.Count * gridRowHeight);
+            UiText? label = line.GetComponentInChildren<UiText>();
+            if (label is not null) label.Text = partner.label;
+            UiButton button = line.GetComponent<UiButton>()
+                ?? throw new InvalidOperationException($"The partner template '{pfBPrivacy.Name}' has no button.");
+            string link = partner.link;
+            button.OnClick.AddListener(() => Device.OpenUrl(link));
+            _partnerButtons.Add(button);
+        }
     }
 
     private void AcceptAll()

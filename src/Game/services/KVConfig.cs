@@ -42,6 +42,9 @@ public sealed class KVConfig
     public float InterstitialInterval = 30f;
     public bool BannerDisplayOnInit;
 
+    /// <summary>The player lives where a consent dialog applies: the ad network reports it, and the data-privacy button opens the consent screen.</summary>
+    public bool ConsentDialogApplies;
+
     public bool SoundEffect = true;
     public bool SoundMusic = true;
     public bool Vibration = true;

@@ -27,6 +27,7 @@ internal static class KVConfigReader
         [nameof(KVConfig.DesktopBanner)] = Text((c, v) => c.DesktopBanner = v),
         [nameof(KVConfig.InterstitialInterval)] = Number((c, v) => c.InterstitialInterval = v),
         [nameof(KVConfig.BannerDisplayOnInit)] = Flag((c, v) => c.BannerDisplayOnInit = v),
+        [nameof(KVConfig.ConsentDialogApplies)] = Flag((c, v) => c.ConsentDialogApplies = v),
         [nameof(KVConfig.SoundEffect)] = Flag((c, v) => c.SoundEffect = v),
         [nameof(KVConfig.SoundMusic)] = Flag((c, v) => c.SoundMusic = v),
         [nameof(KVConfig.Vibration)] = Flag((c, v) => c.Vibration = v),

@@ -27,6 +27,8 @@ public class PlayThroughTests
         _output.WriteLine($"island {session.Game.CurrentIsland!.IslandNb}, {ShopCounters.Upgrades} upgrades after {Time.Elapsed:F0} s");
 
         Assert.True(reached, $"island {session.Game.CurrentIsland!.IslandNb}, {ShopCounters.CoinsSpent} coins spent after {Time.Elapsed:F0} s");
+        // Four bridges crossed, and still nothing writes the farmer's bridge field.
+        Assert.Null(session.Farmer.CurrentBridge);
         AssertClean(session);
     }
 

@@ -48,6 +48,7 @@ public sealed class CommandLineContractTests : IDisposable
     [InlineData("--data-dir", " ")]
     [InlineData("--screenshot", "")]
     [InlineData("--audio-out")]
+    [InlineData("--export-icons")]
     [InlineData("--bogus")]
     [InlineData("--headless", "extra")]
     public void A_bad_command_line_gets_one_line_and_exit_code_2(params string[] args)
@@ -78,6 +79,21 @@ public sealed class CommandLineContractTests : IDisposable
         (int code, string stdout, string stderr) = Run("--headless", "--frames", "1", "--data-dir", _dataDir,
             "--audio-out", Path.Combine(file, "out.wav"));
 
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Empty(stdout);
+        AssertOneLine(stderr);
+    }
+
+    [Fact]
+    public void Export_icons_writes_the_three_icon_files_or_one_line_and_exit_code_2()
+    {
+        string icons = Path.Combine(_dataDir, "icons");
+        Assert.Equal(Program.ExitOk, Run("--export-icons", icons).Code);
+        Assert.Equal(["gloopstead.icns", "gloopstead.ico", "gloopstead.png"], Directory.GetFiles(icons).Select(Path.GetFileName).Order());
+
+        string file = Path.Combine(_dataDir, "a-file");
+        File.WriteAllText(file, "");
+        (int code, string stdout, string stderr) = Run("--export-icons", Path.Combine(file, "icons"));
         Assert.Equal(Program.ExitUsage, code);
         Assert.Empty(stdout);
         AssertOneLine(stderr);

@@ -96,19 +96,34 @@ public class BagTests
     }
 
     [Fact]
-    public void A_bigger_bag_model_shows_the_same_slimes_in_its_own_slots()
+    public void A_bigger_bag_model_takes_over_the_whole_particle_states_of_the_old_one()
     {
         using var rig = new FarmerRig();
         rig.FillBag(3, kind: 2);
+        Particle[] before = rig.Bag.PartCapsule!.Particles.ToArray();
         ParticleSystem bigger = FarmerRig.SlotSystem(rig.Character.GameObject);
-        Vector3 ownPlace = bigger.Particles[10].Position;
+        bigger.PreEmitSlots(Enumerable.Range(0, CharacterCapsule.SLOT_COUNT).Select(i => new Vector3(0.5f, 0.03f * i, 0f)).ToList(),
+            new Color32(255, 255, 255, 0), 0.4f);
 
         rig.Bag.PartCapsule = bigger;
         rig.Bag.ReloadPart();
 
         foreach (int slot in rig.Bag.DictSlimeBag.Keys) Assert.Equal(FarmerRig.KindColour(2), bigger.Particles[slot].StartColor);
         Assert.Equal(CharacterCapsule.SLOT_COUNT, bigger.ParticleCount);
-        Assert.Equal(ownPlace, bigger.Particles[10].Position);
+        Assert.Equal(before, bigger.Particles.ToArray());
+    }
+
+    [Fact]
+    public void A_new_bag_model_before_any_slime_keeps_its_own_empty_slots()
+    {
+        using var rig = new FarmerRig();
+        ParticleSystem bigger = FarmerRig.SlotSystem(rig.Character.GameObject);
+        Particle[] own = bigger.Particles.ToArray();
+
+        rig.Bag.PartCapsule = bigger;
+        rig.Bag.ReloadPart();
+
+        Assert.Equal(own, bigger.Particles.ToArray());
     }
 
     [Fact]

@@ -78,6 +78,22 @@ public sealed class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_raises_only_the_move_event_and_never_the_second_one()
+    {
+        int second = 0;
+        _joystick.onMoveV3 += (_, _) => second++;
+        _input.PointerDown(Start);
+        _engine.Frames(1);
+        _input.PointerMove(Start + new Vector2(80f, 0f));
+        _engine.Frames(1);
+        _input.PointerUp(Start + new Vector2(80f, 0f));
+        _engine.Frames(1);
+
+        Assert.Equal(3, _events.Count);
+        Assert.Equal(0, second);
+    }
+
+    [Fact]
     public void An_inactive_joystick_raises_nothing()
     {
         _joystick.GameObject.SetActive(false);

@@ -1,4 +1,6 @@
+using Korvane.Engine.Ads;
 using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 using Korvane.Tessaline;
 
 namespace Korvane.Tests.Services;
@@ -217,5 +219,60 @@ public class AdsManagerTests
         Assert.True(services.Hub.dataManager.GetGdprAnalytics());
         Assert.False(services.Network.HasUserConsent);
         Assert.Empty(services.OpenedAddresses);
+    }
+
+    [Fact]
+    public void The_configuration_turns_the_consent_flow_on_with_its_three_steps_and_partner_list()
+    {
+        using var services = new ServicesFixture();
+        services.Launch(ServicesFixture.Config(c => c.ConsentDialogApplies = true));
+        services.Frames(3);
+        AdsManager ads = services.Hub.adsManager;
+        GdprManager gdpr = services.Hub.gdprManager;
+        Assert.True(ads.hasDataPrivacy);
+
+        services.Hub.settingManager.Show();
+        services.Frames(1);
+        services.Hub.settingManager.bDataPrivacy!.Click();
+        Assert.True(gdpr.step1.ActiveSelf);
+        gdpr.bS1No.Click();
+        Assert.True(gdpr.step2.ActiveSelf);
+        Assert.Equal(
+            ConsentPartnersContent.Partners("").Where(p => p.display).Select(p => p.label),
+            gdpr.PartnerButtons.Select(b => b.GetComponentInChildren<UiText>()!.Text));
+        Assert.All(gdpr.PartnerButtons, b => Assert.Same(gdpr.gridPrivacies, b.Transform.Parent));
+        Assert.True(gdpr.PartnerButtons.Select(b => b.GetComponent<UiRect>()!.ScreenRect.Y).Distinct().Count() == gdpr.PartnerButtons.Count);
+        Assert.Equal(18, gdpr.partners.Count);
+        gdpr.PartnerButtons[0].Click();
+        Assert.Equal(new[] { "https://gloopstead.example/privacy" }, services.OpenedAddresses);
+
+        gdpr.bS2Next.Click();
+        Assert.True(gdpr.step3.ActiveSelf);
+        gdpr.bS3Accept.Click();
+        Assert.False(gdpr.IsShown);
+    }
+
+    [Fact]
+    public void The_mediation_debugger_is_a_screen_listing_each_format_and_its_state()
+    {
+        using var services = new ServicesFixture();
+        AdsManager ads = ReadyAds(services);
+
+        ads.ShowMediationDebugger();
+        MediationDebugger debugger = services.Network.Debugger!;
+        Assert.NotNull(debugger);
+        List<string> lines = debugger.Lines.ToList();
+        Assert.Equal("Simulated network: initialised", lines[0]);
+        Assert.Equal("Interstitial (test-interstitial): ready, 1 served", lines[1]);
+        Assert.StartsWith("Rewarded (test-rewarded): ", lines[2]);
+        Assert.Equal("Banner: no ad unit", lines[3]);
+        Assert.Contains(lines, l => l.StartsWith("Consent dialog applies: no", StringComparison.Ordinal));
+        Assert.True(debugger.GetComponent<Canvas>()!.SortOrder > services.Hub.GetComponent<Canvas>()!.SortOrder);
+
+        ads.ShowMediationDebugger();
+        Assert.Same(debugger, services.Network.Debugger);
+        debugger.CloseButton!.Click();
+        services.Frames(1);
+        Assert.Null(services.Network.Debugger);
     }
 }

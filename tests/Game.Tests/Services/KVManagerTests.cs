@@ -101,6 +101,29 @@ public class KVManagerTests
     }
 
     [Fact]
+    public void The_hub_finds_every_manager_of_its_table_among_its_children()
+    {
+        using var services = new ServicesFixture();
+        KVManager hub = services.Launch();
+
+        string[] table =
+        {
+            "dataManager", "abTestingManager", "adsManager", "analyticsManager", "socialManager", "gdprManager",
+            "i18nManager", "mmpManager", "noInternetManager", "pushNotificationManager", "rateManager",
+            "requestManager", "settingManager", "soundManager", "vibrationManager",
+        };
+        foreach (string name in table)
+        {
+            var manager = typeof(KVManager).GetProperty(name)!.GetValue(hub) as Component;
+            Assert.True(manager is not null, $"the hub has no {name}");
+            Assert.Same(hub.Transform, manager!.Transform.Parent);
+        }
+        Assert.False(hub.socialManager.IsSignedIn);
+        Assert.False(hub.pushNotificationManager.IsRegistered);
+        Assert.False(hub.requestManager.IsOnline);
+    }
+
+    [Fact]
     public void A_second_hub_removes_itself_and_its_managers_never_wake()
     {
         using var services = new ServicesFixture();
