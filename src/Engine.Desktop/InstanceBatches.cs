@@ -9,7 +9,7 @@ namespace Korvane.Engine.Desktop;
 
 /// <summary>
 /// Untextured opaque draws gathered by mesh and highlight strength, and drawn as one instanced call per group: the
-/// slimes' bodies, eyes and pupils, the trees' crowns, the fence posts. Each instance's colour rides in the bottom row
+/// creatures' bodies, eyes and pupils, the trees' crowns, the fence posts. Each instance's colour rides in the bottom row
 /// of its matrix, as the particles' does. Every draw call costs a software rasteriser its set-up, so a frame of a
 /// hundred small objects of a handful of shapes pays for a handful.
 /// </summary>

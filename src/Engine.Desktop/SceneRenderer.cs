@@ -40,7 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private float _pixelsAtUnitDistance;
 
     // Coarser spheres for spheres that are small on screen. The vertex stage and triangle set-up of a software
-    // rasteriser run on one thread, so a pupil a few pixels wide costs as much as a slime's body at full detail.
+    // rasteriser run on one thread, so a pupil a few pixels wide costs as much as a whole body at full detail.
     // Each step keeps its silhouette within about a pixel of the true circle at the largest size that uses it:
     // a polygon of n sides strays r (1 - cos(pi / n)) from a circle of radius r.
     private readonly Mesh _smallSphere = Mesh.Ball(6, 10);

@@ -28,7 +28,7 @@ internal static class MediationDebuggerView
         Text(root.Transform, "Title", "Mediation debugger", 96f, Light, new Vector2(0f, 900f), UiTextAlignment.Center);
         var lines = new UiText[LineCount];
         for (int i = 0; i < lines.Length; i++)
-            lines[i] = Text(root.Transform, "Line" + i, "", 50f, i == 0 ? Light : Dim, new Vector2(0f, 640f - i * 150f), UiTextAlignment.Left);
+            lines[i] = Text(root.Transform, "Line" + i, "", 40f, i == 0 ? Light : Dim, new Vector2(0f, 640f - i * 150f), UiTextAlignment.Left);
 
         UiImage close = Image(root.Transform, "Close", UiSprite.RoundedRectangle, Color.FromHex(0x5AA9FF));
         close.CornerRadius = 50f;
@@ -55,7 +55,7 @@ internal static class MediationDebuggerView
     {
         var node = new GameObject(name);
         node.Transform.SetParent(parent, keepWorld: false);
-        node.AddComponent<UiRect>().Centered(position, new Vector2(1100f, 120f));
+        node.AddComponent<UiRect>().Centered(position, new Vector2(1160f, 120f));
         UiText label = node.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;

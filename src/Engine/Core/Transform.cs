@@ -7,7 +7,7 @@ namespace Korvane.Engine.Core;
 /// World values are derived from the parent chain and kept until something on the chain moves: a change marks
 /// the transform and its whole subtree stale, and the next read computes them again from the parent's, with the
 /// same arithmetic as a walk up the chain, so a kept value is exactly the one a fresh walk would give.
-/// Most of the world (islands, their fences, pens and doors) never moves, so most reads are a field read.
+/// Most of the world (the ground, its fences, buildings and doors) never moves, so most reads are a field read.
 /// Axes follow the game's convention: +x right, +y up, +z forward.
 /// </summary>
 public sealed class Transform

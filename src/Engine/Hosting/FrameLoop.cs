@@ -9,7 +9,7 @@ namespace Korvane.Engine.Hosting;
 /// time, fixed steps (FixedUpdate, physics, callbacks), Start, Update, input, routines and timed calls,
 /// tweens, LateUpdate, deferred destruction. The host draws afterwards.
 /// Input is dispatched after the scripts' Update, as a gesture kit's own update would run: a held finger is
-/// reported after every per-frame step, so a script that resets the farmer's state in Update is overruled by
+/// reported after every per-frame step, so a script that resets its character's state in Update is overruled by
 /// the joystick before the next physics step reads it.
 /// </summary>
 public sealed class FrameLoop

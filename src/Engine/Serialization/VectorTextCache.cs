@@ -4,7 +4,7 @@ namespace Korvane.Engine.Serialization;
 
 /// <summary>
 /// The texts of the vectors written last, so a vector that comes again is copied instead of formatted again.
-/// A late save holds thousands of pen particles in a handful of slime colours, each colour's object a dozen
+/// A late save holds thousands of particles in a handful of colours, each colour's object a dozen
 /// floats long with its derived members. The slots are keyed by the exact bits of the components, so 0 and -0
 /// or two NaNs of different payloads never share a text, and their storage is one block made with the writer.
 /// </summary>

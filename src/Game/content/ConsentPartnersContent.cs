@@ -23,8 +23,8 @@ public static class ConsentPartnersContent
     {
         var partners = new List<ConsentPartner>
         {
-            new("Gloopstead play statistics (kept on this computer)", privacyPage, true),
-            new("Simulated ad network (runs inside the game)", privacyPage, true),
+            new("Play statistics (kept on this computer)", privacyPage, true),
+            new("Simulated ad network (inside the game)", privacyPage, true),
         };
         // The phone editions' mediation, attribution and analytics partners; none is reached from the desktop.
         for (int i = 1; i <= 16; i++) partners.Add(new ConsentPartner($"Phone edition partner {i}", "", false));

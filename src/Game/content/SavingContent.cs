@@ -20,12 +20,13 @@ public static class SavingContent
         root.AddComponent<AutoSave>();
 
         GameObject panel = Node("SaveFault", root.Transform);
-        panel.Rect().Anchored(Top, Top, new Vector2(0f, -330f), new Vector2(1180f, 260f));
+        // Below the coin counter and the bag gauge, which stay readable.
+        panel.Rect().Anchored(Top, Top, new Vector2(0f, -640f), new Vector2(1180f, 220f));
         UiImage back = panel.AddComponent<UiImage>();
         back.Sprite = UiSprite.RoundedRectangle;
         back.CornerRadius = 48f;
         back.Color = Coral;
-        UiText text = Text("Text", panel.Transform, "", 44f, Cream, Center, Vector2.Zero, new Vector2(1120f, 230f), outlined: true);
+        UiText text = Text("Text", panel.Transform, "", 44f, Cream, Center, Vector2.Zero, new Vector2(1120f, 200f), outlined: true);
 
         SaveFaultNotice notice = root.AddComponent<SaveFaultNotice>();
         notice.panel = panel;

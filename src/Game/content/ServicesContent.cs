@@ -30,7 +30,6 @@ public static class ServicesContent
         BuildAds(hub, config);
         Manager<AnalyticsManager>(hub, "AnalyticsManager");
         Manager<SocialManager>(hub, "SocialManager");
-        BuildGdpr(hub, config);
         Manager<I18nManager>(hub, "I18nManager");
         Manager<MmpManager>(hub, "MmpManager");
         BuildNoInternet(hub);
@@ -38,6 +37,8 @@ public static class ServicesContent
         Manager<RateManager>(hub, "RateManager");
         Manager<RequestManager>(hub, "RequestManager");
         SettingsContent.Build(hub.Transform);
+        // After the settings panel, so the consent screen it opens draws on top of it.
+        BuildGdpr(hub, config);
         SoundsContent.Register();
         Manager<SoundManager>(hub, "SoundManager");
         Manager<VibrationManager>(hub, "VibrationManager");
@@ -97,12 +98,12 @@ public static class ServicesContent
         gdpr.canvas = screen.GameObject;
 
         UiImage step1 = ConsentCard(screen.Transform, "Step1", "Your privacy",
-            "[GAME] shows ads and counts how it is played, to stay free and get better.", gdpr.texts);
+            "[GAME] shows ads and counts how it is played,\nto stay free and get better.", gdpr.texts);
         gdpr.bS1Accept = Button("Accept", step1.Transform, Bottom, new Vector2(0f, 330f), new Vector2(760f, 180f), Mint, UiSprite.Check, "ACCEPT");
         gdpr.bS1No = Button("Options", step1.Transform, Bottom, new Vector2(0f, 130f), new Vector2(760f, 150f), Cream, UiSprite.Gear, "OPTIONS");
 
         UiImage step2 = ConsentCard(screen.Transform, "Step2", "What we use",
-            "Analytics: levels played and ads seen.  Ads: offers that suit you. You choose on the next page.", gdpr.texts);
+            "Analytics: levels played and ads seen.\nAds: offers that suit you.\nYou choose on the next page.", gdpr.texts);
         gdpr.bS2Accept = Button("Accept", step2.Transform, Bottom, new Vector2(0f, 330f), new Vector2(760f, 180f), Mint, UiSprite.Check, "ACCEPT ALL");
         gdpr.bS2Next = Button("Next", step2.Transform, Bottom, new Vector2(0f, 130f), new Vector2(760f, 150f), Cream, UiSprite.Play, "CHOOSE");
         Text("PartnersTitle", step2.Transform, "Who receives data", 56f, Ink, Top, new Vector2(0f, -640f), new Vector2(980f, 80f));

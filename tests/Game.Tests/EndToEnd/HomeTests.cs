@@ -55,6 +55,29 @@ public class HomeTests
         AssertLabelAndRecordFollowTheGame(second);
     }
 
+    [Fact]
+    public void Home_after_the_vacuum_swapped_the_farmer_model_keeps_the_new_model_and_its_stats()
+    {
+        using var session = new GameSession(new MemorySettingsStore());
+        session.Until(() => ShopCounters.Upgrades >= 2 && HoldsSlimes(session.Farmer), maxSeconds: 600f);
+        HandsOff(session);
+        // A windfall, paid as a pen pays, so the shop's buttons can take the vacuum to its next model at once.
+        const int Windfall = 100_000;
+        CaptureCounters.CoinsPaid += Windfall;
+        Bank.instance!.AddCoin(Windfall);
+        Character before = session.Farmer;
+        for (int i = 0; i < ShopTuning.NbAmelio && session.Farmer == before; i++) MenuShop.instance!.BuyVacuum();
+        session.Seconds(RestoreSeconds);
+        Assert.NotSame(before, session.Farmer);
+        Assert.Equal(1, session.Farmer.IDVacuum);
+        string swapped = PlayState.Describe(session.Game);
+
+        Assert.True(PressHome(session), "the Home button went through no interstitial");
+
+        Assert.Equal(swapped, PlayState.Describe(session.Game));
+        AssertLabelAndRecordFollowTheGame(session);
+    }
+
     /// <summary>
     /// Presses Home as a player does, once the ad pacing would show an interstitial at this break, and waits the ad
     /// out; true when an ad card showed.

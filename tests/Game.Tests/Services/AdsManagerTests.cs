@@ -235,6 +235,9 @@ public class AdsManagerTests
         services.Frames(1);
         services.Hub.settingManager.bDataPrivacy!.Click();
         Assert.True(gdpr.step1.ActiveSelf);
+        // Later siblings draw on top: the consent screen must not open behind the settings panel.
+        List<Transform> children = services.Hub.Transform.Children.ToList();
+        Assert.True(children.IndexOf(gdpr.Transform) > children.IndexOf(services.Hub.settingManager.Transform));
         gdpr.bS1No.Click();
         Assert.True(gdpr.step2.ActiveSelf);
         Assert.Equal(
