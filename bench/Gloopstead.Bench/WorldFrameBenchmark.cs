@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Korvane;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Storage;
+using Korvane.Tessaline;
 
 namespace Gloopstead.Bench;
 
@@ -24,8 +26,12 @@ public class WorldFrameBenchmark
     {
         Time.Reset();
         Rng.Seed(1);
+        SettingsStore.Current = new MemorySettingsStore();
+        Application.DataPath = Path.Combine(Path.GetTempPath(), "gloopstead-bench-world");
         _scene = new Scene("Bench");
         Scene.Active = _scene;
+        // The map generator asks the hub's A/B service for the player's sample before it seeds.
+        _scene.Add(ServicesContent.BuildHub(new KVConfig()));
         var game = new GameObject("Game").AddComponent<Game>();
         game._ListPrefSlimes = SlimeContent.ListPrefSlimes();
         KVBehaviour.GAME = game;

@@ -14,7 +14,19 @@ public sealed class AudioSource : Behaviour
     private bool _paused;
 
     public AudioClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
+    private float _volume = 1f;
+
+    /// <summary>The loudness from 0 to 1; a change reaches the voice playing now at once (music fades through it).</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            if (_voice != 0) Audio.Output.SetVolume(_voice, EffectiveVolume(value));
+        }
+    }
+
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }

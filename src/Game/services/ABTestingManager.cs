@@ -25,6 +25,9 @@ public class ABTestingManager : BaseManager
     /// <summary>The player's sample, drawn on first use; "" when the player is in no sample.</summary>
     public static string GetPlayerSample() => Live.PlayerSample();
 
+    /// <summary>True once the service hub with its A/B testing manager exists.</summary>
+    public static bool IsAvailable => KVManager.instance?.abTestingManager is not null;
+
     private static ABTestingManager Live =>
         KVManager.instance?.abTestingManager ?? throw new InvalidOperationException("The service hub has no A/B testing manager.");
 

@@ -23,9 +23,16 @@ public class SoundManager : BaseManager
 
     public const float MUSIC_VOLUME = 0.5f;
 
+    /// <summary>Seconds of real time a loop takes to fade out when another takes its turn.</summary>
+    public const float MUSIC_FADE = 1f;
+
     private AudioSource? _audioSourceMusics;
     private SoundResourcesManager _rc = null!;
     private readonly List<string> _musicOrder = new();
+    private float _musicVolume = MUSIC_VOLUME;
+    private AudioClip? _nextMusic;
+    private float _nextVolume;
+    private float _fadeLeft;
 
     protected override void Awake()
     {
@@ -100,7 +107,10 @@ public class SoundManager : BaseManager
 
     public bool CanMusic() => kvManager.kvConfig.SoundMusic && kvManager.dataManager.GetSoundMusic();
 
-    /// <summary>Loops the named music. The loop already set keeps playing (or stays paused) without starting over.</summary>
+    /// <summary>
+    /// Loops the named music. The loop already set keeps playing (or stays paused) without starting over; a loop that
+    /// is playing fades out over <see cref="MUSIC_FADE"/> before the new one starts from its beginning.
+    /// </summary>
     public void PlayMusic(string song, float volume = MUSIC_VOLUME)
     {
         if (!_rc.musics.TryGetValue(song, out AudioClip? clip))
@@ -113,13 +123,24 @@ public class SoundManager : BaseManager
             var player = new GameObject("AudioSourceMusics");
             player.Transform.SetParent(Transform, keepWorld: false);
             _audioSourceMusics = player.AddComponent<AudioSource>();
+            _audioSourceMusics.Loop = true;
         }
-        _audioSourceMusics.Volume = volume;
-        _audioSourceMusics.Loop = true;
-        if (_audioSourceMusics.Clip == clip && (_audioSourceMusics.IsPlaying || _audioSourceMusics.IsPaused)) return;
-        _audioSourceMusics.Clip = clip;
-        _audioSourceMusics.Stop();
-        if (CanMusic()) _audioSourceMusics.Play();
+        AudioSource music = _audioSourceMusics;
+        if (music.Clip == clip && (music.IsPlaying || music.IsPaused))
+        {
+            _nextMusic = null;
+            _musicVolume = volume;
+            music.Volume = volume;
+            return;
+        }
+        if (music.IsPlaying)
+        {
+            if (_nextMusic is null) _fadeLeft = MUSIC_FADE;
+            _nextMusic = clip;
+            _nextVolume = volume;
+            return;
+        }
+        SwitchMusic(clip, volume, play: CanMusic());
     }
 
     /// <summary>The music of a level: the loops take turns, <see cref="LEVELS_PER_MUSIC"/> levels each.</summary>
@@ -148,6 +169,32 @@ public class SoundManager : BaseManager
         if (_audioSourceMusics is null) return;
         if (kvManager.dataManager.GetSoundMusic()) UnPauseMusic();
         else PauseMusic();
+    }
+
+    protected override void Update()
+    {
+        if (_nextMusic is null || _audioSourceMusics is null) return;
+        // A loop paused mid-fade (an ad, the music switched off) is swapped at once: the next one starts from its
+        // beginning when the music is resumed.
+        if (_audioSourceMusics.IsPaused)
+        {
+            SwitchMusic(_nextMusic, _nextVolume, play: false);
+            return;
+        }
+        _fadeLeft -= Time.UnscaledDeltaTime;
+        if (_fadeLeft <= 0f || !_audioSourceMusics.IsPlaying) SwitchMusic(_nextMusic, _nextVolume, play: CanMusic());
+        else _audioSourceMusics.Volume = _musicVolume * _fadeLeft / MUSIC_FADE;
+    }
+
+    private void SwitchMusic(AudioClip clip, float volume, bool play)
+    {
+        AudioSource music = _audioSourceMusics!;
+        _nextMusic = null;
+        _musicVolume = volume;
+        music.Stop();
+        music.Clip = clip;
+        music.Volume = volume;
+        if (play) music.Play();
     }
 
     private SoundEffectSetup Setup(float volume, float pitch, bool loop, Transform? parent, float maxDistance, string key, float delta)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Tessaline;
 
 namespace Korvane;
 
@@ -80,7 +81,8 @@ public partial class GeneratorMap : KVBehaviour
     {
         // A first install draws its A/B sample from the shared generator. Drawing it here, before the seed,
         // keeps that draw out of the map's sequence: a seed lays out one map whether or not a sample was stored.
-        AB_IslandBonus();
+        // A generator without the sample service (a tool or a measuring rig) has no sample to draw.
+        if (islandBonusSample is not null || ABTestingManager.IsAvailable) AB_IslandBonus();
         Rng.Seed(Seed);
         _seeded = true;
     }

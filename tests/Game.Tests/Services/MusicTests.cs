@@ -58,11 +58,47 @@ public class MusicTests
         for (int level = 0; level < 8; level++)
         {
             hub.soundManager.PlayMusicForLevel(level);
+            services.Seconds(SoundManager.MUSIC_FADE + 0.1f);
             heard.Add(hub.soundManager.MusicSource!.Clip!.Name);
         }
 
         Assert.Equal(new[] { "Meadow", "Meadow", "Meadow", "Tide", "Tide", "Tide", "Meadow", "Meadow" }, heard);
         Assert.Equal(3, services.Audio.Requests.Count);
+    }
+
+    [Fact]
+    public void A_loop_fades_out_before_the_next_one_starts_from_its_beginning()
+    {
+        using var services = new ServicesFixture();
+        KVManager hub = services.Launch();
+        AudioSource music = StartMusic(services, hub);
+
+        hub.soundManager.PlayMusic(MusicContent.TIDE);
+        services.Seconds(SoundManager.MUSIC_FADE / 2f);
+        Assert.Equal(MusicContent.MEADOW, music.Clip!.Name);
+        Assert.InRange(music.Volume, 0.35f * SoundManager.MUSIC_VOLUME, 0.65f * SoundManager.MUSIC_VOLUME);
+        services.Seconds(SoundManager.MUSIC_FADE / 2f + 0.05f);
+
+        Assert.Equal((MusicContent.TIDE, SoundManager.MUSIC_VOLUME), (music.Clip!.Name, music.Volume));
+        Assert.Equal(new[] { MusicContent.MEADOW, MusicContent.TIDE }, services.Audio.Requests.Select(r => r.Clip.Name));
+    }
+
+    [Fact]
+    public void A_loop_paused_by_an_ad_mid_fade_gives_way_to_the_next_one_when_the_ad_closes()
+    {
+        using var services = new ServicesFixture();
+        KVManager hub = services.Launch();
+        AudioSource music = StartMusic(services, hub);
+
+        hub.soundManager.PlayMusic(MusicContent.TIDE);
+        services.Frames(10);
+        hub.soundManager.PauseMusic();
+        services.Frames(200);
+        Assert.False(music.IsPlaying);
+        hub.soundManager.UnPauseMusic();
+
+        Assert.True(music.IsPlaying);
+        Assert.Equal((MusicContent.TIDE, SoundManager.MUSIC_VOLUME), (music.Clip!.Name, music.Volume));
     }
 
     [Fact]
