@@ -51,17 +51,27 @@ internal sealed class HuntingRig
         Character farmer = GameObject.Instantiate(FarmerContent.Farmers[0].Require<Character>(), new Vector3(0f, 0f, -10f), Quaternion.Identity);
         farmer.currentUp = new UpgradeBags { Capacity = 10, AspiMultiplicate = 1f };
         relay.character = farmer;
+        var loop = new FrameLoop(scene);
+        BeginHunt(relay, farmer, loop);
+        return new HuntingRig(scene, loop, generator, farmer);
+    }
+
+    /// <summary>
+    /// Puts ten slow slimes just in front of the farmer and holds the joystick at a slow walk: the ten are caught
+    /// within a few frames and stay in flight for the whole run, so every frame pulls them and the vacuum scans.
+    /// </summary>
+    public static void BeginHunt(Player relay, Character farmer, FrameLoop loop)
+    {
+        Vector3 ahead = farmer.Transform.Position + farmer.Transform.Forward * 3f;
         for (int i = 0; i < 10; i++)
         {
-            SlimeKor slime = GameObject.Instantiate(SlimeContent.Kinds[1].Require<SlimeKor>(), new Vector3(-1f + 0.2f * i, 0f, -7f), Quaternion.Identity);
+            SlimeKor slime = GameObject.Instantiate(SlimeContent.Kinds[1].Require<SlimeKor>(), ahead + new Vector3(-1f + 0.2f * i, 0f, 0f), Quaternion.Identity);
             slime.TimeAbsorption = 1e6f;
         }
         relay.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
         relay.OnJoystickMove(new Vector2(0.05f, 0f), UiJoystick.e_Action.EXECUTING);
-        var loop = new FrameLoop(scene);
-        // The ten are caught and fill the bag before the islands' own slimes arrive to wander around the farmer.
+        // The ten are caught before the islands' own slimes arrive to wander around the farmer.
         for (int i = 0; i < 5; i++) loop.Step(1f / 60f);
-        return new HuntingRig(scene, loop, generator, farmer);
     }
 
     /// <summary>Runs past the spawning rings and the slimes' staggered starts, into steady wandering.</summary>
@@ -70,5 +80,7 @@ internal sealed class HuntingRig
         for (int i = 0; i < 400; i++) Loop.Step(1f / 60f);
     }
 
-    public int InFlight => Farmer.GetComponent<CharacterCapture>()!.DictSP.Count;
+    public int InFlight => InFlightOf(Farmer);
+
+    public static int InFlightOf(Character farmer) => farmer.GetComponent<CharacterCapture>()!.DictSP.Count;
 }

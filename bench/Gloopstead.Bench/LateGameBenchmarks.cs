@@ -14,7 +14,8 @@ namespace Gloopstead.Bench;
 
 /// <summary>
 /// The late game beside the early one, in one run: a whole game restored from the real save at island 140
-/// (<see cref="LateGameSave"/>), its frame and its physics step against the early busiest frame and physics step,
+/// (<see cref="LateGameSave"/>), its busiest frame (the farmer hunting with ten slimes in flight, as in the early
+/// one) and its physics step against the early busiest frame and physics step,
 /// and the writing of that save's text against System.Text.Json's serializer on the same records. Each group has
 /// the early figure (or the serializer) as baseline. Targets: late frame and late step at most 1.2 times the
 /// early ones with 0 B per frame, the late save at most 1.0 times the serializer.
@@ -60,6 +61,13 @@ public class LateGameBenchmarks
         for (int i = 0; i < 600; i++) _loop.Step(1f / 60f);
         if (KVBehaviour.GAME?.CurrentIsland?.IslandNb is not int island || island < 140)
             throw new InvalidOperationException("The late save did not restore a game at island 140.");
+        // The busiest state, as the early frame has it: the farmer hunting with ten slimes in flight.
+        Player relay = KVBehaviour.PLAYER!;
+        Character farmer = relay.character!;
+        HuntingRig.BeginHunt(relay, farmer, _loop);
+        for (int i = 0; i < 400; i++) _loop.Step(1f / 60f);
+        if (HuntingRig.InFlightOf(farmer) < 10 || farmer.STATE != Character.StateCharacter.Hunting)
+            throw new InvalidOperationException($"Expected the farmer hunting with ten in flight, not {HuntingRig.InFlightOf(farmer)} ({farmer.STATE}).");
 
         _world = PhysicsWorld.Of(scene);
         foreach (Rigidbody body in scene.FindAll<Rigidbody>())

@@ -103,6 +103,10 @@ public sealed class MachineFaultTests : IDisposable
         string coins = System.Text.Json.JsonDocument.Parse(game.LastLine).RootElement.GetProperty("coins").GetRawText();
         Assert.Equal(coins, SavedCoins(_folder));
         Assert.Equal("", game.Errors.Trim());
+        if (OperatingSystem.IsWindows()) return;
+        // The log and the session records are the player's own, like the store.
+        foreach (string file in new[] { "gloopstead.log", "analytics.jsonl", SqliteSettingsStore.FileName })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_folder, file)));
     }
 
     public void Dispose()

@@ -6,7 +6,7 @@ namespace Korvane.Tests.Screens;
 
 /// <summary>
 /// The in-game HUD laid out against real window shapes: corners and edges keep their margins (in reference pixels
-/// scaled by the canvas), nothing overlaps, and the shop and settings panels stay inside the window.
+/// scaled by the canvas), nothing overlaps, and every screen and panel stays inside the window.
 /// </summary>
 public sealed class HudLayoutTests : IDisposable
 {
@@ -85,11 +85,14 @@ public sealed class HudLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_shop_panel_stays_inside_the_window(int width, int height)
+    public void Every_screen_and_panel_stays_inside_the_window(int width, int height)
     {
         Screen.Width = width;
         Screen.Height = height;
-        foreach (UiRect element in _shop._HUD!.GetComponentsInChildren<UiRect>(includeInactive: true))
+        GameObject hub = ServicesContent.BuildHub(Services.ServicesFixture.Config());
+        var roots = new[] { _shop._HUD!, _screens.Root, hub };
+        foreach (GameObject root in roots)
+        foreach (UiRect element in root.GetComponentsInChildren<UiRect>(includeInactive: true))
             Assert.True(Inside(element.ScreenRect, width, height), $"{element.GameObject.Name} leaves the {width}x{height} window");
     }
 
