@@ -34,9 +34,10 @@ trap 'rm -rf "$work"' EXIT
 fps() { { grep -o '"fps":[0-9.]*' || true; } | tail -n 1 | cut -d: -f2; }
 # Runs one measurement; a failed run is reported with its first line of errors and counts as no figure.
 measure() {
-  local out
-  if ! out=$("$@" 2>"$work/err"); then
-    echo "  (failed with exit $?: $(grep -v 'sound device' "$work/err" | head -n 1))" >&2
+  local out code=0
+  out=$("$@" 2>"$work/err") || code=$?
+  if [[ $code != 0 ]]; then
+    echo "  (failed with exit $code: $(grep -v 'sound device' "$work/err" | head -n 1))" >&2
   fi
   fps <<<"$out"
 }
@@ -50,7 +51,8 @@ for round in $(seq 1 "$rounds"); do
     rm -f "$list"
     g=$(measure dotnet "$game" --uncapped --autoplay --seed 3 --frames "$frames" --size "$size" --data-dir "$work/data-$round-$size" \
       --draw-list "$list" "$@")
-    b=$([[ -f "$list" ]] && measure dotnet "$smoke" --replay "$list" --frames "$frames")
+    b=""
+    [[ -f "$list" ]] && b=$(measure dotnet "$smoke" --replay "$list" --frames "$frames")
     ratio=$(awk -v g="${g:-0}" -v b="${b:-0}" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "?" }')
     [[ $round == 1 && $size == "${sizes[0]}" ]] && echo "renderer: $(grep -ho 'GL renderer: [^;]*' "$work"/data-1-*/gloopstead.log | head -n 1 | cut -d' ' -f3-)"
     echo "round $round $size: game ${g:-?} fps, bare ${b:-?} fps, ratio $ratio"
