@@ -13,7 +13,7 @@ using Audio = Korvane.Engine.Audio.Audio;
 
 /// <summary>
 /// Runs the frame loop in a portrait window with the real frame time, then draws the scene and its canvases.
-/// F11 toggles full screen, F12 saves a screenshot into the data folder. Losing the window's focus sends the
+/// F10 starts or stops a recording of the session, F11 toggles full screen, F12 saves a screenshot into the data folder. Losing the window's focus sends the
 /// scene's pause (scripts save there) and getting it back sends the resume. Closing the window ends the run
 /// the same way the frame limit does: <see cref="Run"/> returns and the caller performs the scene's quit.
 /// </summary>
@@ -130,6 +130,7 @@ public sealed class DesktopHost
         var clock = new Stopwatch();
         bool focused = Raylib.IsWindowFocused();
         bool screenshotTaken = false;
+        bool recording = false;
         float startElapsed = Time.Elapsed;
         // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
         bool steady = options.ScreenshotPath is not null && options.Frames is not null;
@@ -144,20 +145,31 @@ public sealed class DesktopHost
             Screen.Width = width;
             Screen.Height = height;
 
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            float frameTime;
+            if (options.Replay is { } replay)
             {
-                focused = nowFocused;
-                if (!focused) input?.ReleaseAll();
-                scene.SendPause(!focused);
+                // A replay's input and frame times come from its recording, not from this window.
+                if (input is null || !replay.Feed(scene, input, out frameTime)) break;
+            }
+            else
+            {
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (input is not null) input.SetFocus(focused);
+                    else scene.SendPause(!focused);
+                }
+                if (input is not null) pump.Pump(input, height);
+                frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             placement.Follow();
             bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (input is not null) pump.Pump(input, height);
+            if (Raylib.IsKeyPressed(KeyboardKey.F10) && options.ToggleRecording is { } toggle) recording = toggle();
 
-            float frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
-            if (FramesRun > 0) chooser.Observe(frameTime, Screen.RenderScale);
+            // The render scale follows this machine's speed, also while a replay supplies the game's frame times.
+            if (FramesRun > 0) chooser.Observe(options.Replay is null ? frameTime : Raylib.GetFrameTime(), Screen.RenderScale);
             loop.Step(frameTime);
             FrameEnded?.Invoke();
             Audio.Output.Update();
@@ -165,6 +177,7 @@ public sealed class DesktopHost
 
             bool lastFrame = (options.Frames is int f && FramesRun >= f)
                 || (options.Seconds is float s && Time.Elapsed - startElapsed >= s - 1e-4f)
+                || options.Replay is { FramesLeft: 0 }
                 || Application.QuitRequested;
 
             Raylib.BeginDrawing();
@@ -178,6 +191,7 @@ public sealed class DesktopHost
                 renderer.Recorder = null;
             }
             painter.Draw(scene, height);
+            if (recording) DrawRecordingMark(width);
             if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);
             Raylib.EndDrawing();
@@ -199,6 +213,14 @@ public sealed class DesktopHost
         }
         if (options.ScreenshotPath is not null && !screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>A red dot at the top of the window while F10's recording runs, as a camera shows its red light.</summary>
+    private static void DrawRecordingMark(int width)
+    {
+        int radius = Math.Max(6, width / 60);
+        Raylib.DrawCircle(width / 2, radius * 2, radius + 2, new Raylib_cs.Color(255, 255, 255, 220));
+        Raylib.DrawCircle(width / 2, radius * 2, radius, new Raylib_cs.Color(230, 30, 40, 255));
     }
 
     /// <summary>The 3-D view at the scale the player set or the chooser picked.</summary>

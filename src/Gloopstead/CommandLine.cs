@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "Usage: Gloopstead [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--autoplay]\n" +
         "                  [--screenshot FILE] [--audio-out FILE] [--size WxH] [--uncapped] [--check-invariants]\n" +
-        "                  [--draw-list FILE] [--render-scale S|auto]";
+        "                  [--draw-list FILE] [--render-scale S|auto] [--record FILE | --replay FILE]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -32,6 +32,8 @@ public static class CommandLine
                 case "--export-icons": options = options with { ExportIcons = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--audio-out": options = options with { AudioOut = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--render-scale": options = options with { RenderScale = Scale(arg, Value(args, ref i)) }; break;
+                case "--record": options = options with { Record = NonEmpty(arg, Value(args, ref i)) }; break;
+                case "--replay": options = options with { Replay = NonEmpty(arg, Value(args, ref i)) }; break;
                 case "--size":
                     (int w, int h) = Size(Value(args, ref i));
                     options = options with { Width = w, Height = h };
@@ -39,7 +41,25 @@ public static class CommandLine
                 default: throw new CommandLineException($"Unknown option '{arg}': --help lists the options.");
             }
         }
+        if (options.Replay is not null) CheckReplay(options);
         return options;
+    }
+
+    /// <summary>A replay plays exactly what was recorded: options that would change what happens are refused.</summary>
+    private static void CheckReplay(LaunchOptions options)
+    {
+        string? clash = options switch
+        {
+            { Record: not null } => "--record",
+            { Autoplay: true } => "--autoplay",
+            { Seed: not null } => "--seed",
+            { Frames: not null } => "--frames",
+            { Seconds: not null } => "--seconds",
+            { Width: not null } => "--size",
+            _ => null,
+        };
+        if (clash is not null)
+            throw new CommandLineException($"The option '{clash}' cannot be used with '--replay': a replay plays the recorded session as it was, to its end.");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

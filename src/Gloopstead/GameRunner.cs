@@ -6,6 +6,7 @@ using Korvane.Engine.Device;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Replay;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
 
@@ -43,7 +44,23 @@ public sealed class GameRunner
             return Program.ExitUsage;
         }
         using var signals = new QuitSignals();
-        string dataDir = DataFolder.Resolve(_options.DataDir);
+        Recording? replay = null;
+        if (_options.Replay is string replayPath)
+        {
+            try
+            {
+                replay = Recording.Load(replayPath);
+            }
+            catch (RecordingException e)
+            {
+                _err.WriteLine(e.Message);
+                return Program.ExitUsage;
+            }
+        }
+        // A replay without --data-dir gets a folder of its own: it replaces the store it runs over.
+        string dataDir = replay is not null && _options.DataDir is null
+            ? Path.Combine(DataFolder.Resolve(null), SessionRecording.ReplayFolderName)
+            : DataFolder.Resolve(_options.DataDir);
         ResetEngine(dataDir);
         if (DataFolder.FindWriteFault(dataDir) is string folderFault)
         {
@@ -56,7 +73,8 @@ public sealed class GameRunner
         Log.AddSink(new ConsoleLogSink(logFile is null ? LogLevel.Info : LogLevel.Warning));
         if (logFile is not null) Log.AddSink(logFile);
         else Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
-        Rng.Seed(_options.Seed ?? Environment.TickCount);
+        int rngSeed = replay?.Header.RngSeed ?? _options.Seed ?? Environment.TickCount;
+        Rng.Seed(rngSeed);
 
         if (!_options.Headless && !DesktopHost.TryDetectDisplay(out string displayError))
         {
@@ -80,6 +98,18 @@ public sealed class GameRunner
             });
             return Program.ExitStore;
         }
+        FileStream? recordFile;
+        try
+        {
+            recordFile = _options.Record is string record ? new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            file.Dispose();
+            _err.WriteLine($"The recording cannot be written to '{_options.Record}': {e.Message}");
+            return Program.ExitUsage;
+        }
+        SessionRecording session = SessionRecording.Begin(file, dataDir, _options.Seed, rngSeed, replay, recordFile, journal: !_options.Headless);
         using var store = new BackgroundSettingsStore(file);
         RecordingAudioOutput? recorder;
         try
@@ -93,20 +123,19 @@ public sealed class GameRunner
         }
         using (recorder)
         {
-            return RunOver(store, signals, recorder);
+            return RunOver(store, signals, recorder, session);
         }
     }
 
-    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder)
+    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session)
     {
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
-        Korvane.Engine.Device.Device.ProbeNetwork();
 
         GameObject[] roots;
         try
         {
-            roots = GameScene.Build(_options.Seed);
+            roots = GameScene.Build(session.MapSeed);
         }
         catch (KVConfigException e)
         {
@@ -116,7 +145,7 @@ public sealed class GameRunner
 
         var scene = new Scene("Gloopstead");
         Scene.Active = scene;
-        InputSystem.Install(scene);
+        session.Attach(InputSystem.Install(scene));
         scene.Build(roots);
         if (_options.RenderScale is float scale) Screen.RenderScale = scale;
         // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
@@ -127,8 +156,9 @@ public sealed class GameRunner
         if (_tools is not null) hooks.Add(_tools.FrameEnded);
 
         int code = _options.Headless
-            ? RunHeadless(scene, hooks, out int frames, out float? fps, out FrameTimes times)
-            : RunWindow(scene, hooks, out frames, out fps, out times);
+            ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
+            : RunWindow(scene, hooks, session, out frames, out fps, out times);
+        string? recordFault = session.Finish();
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         scene.Quit();
@@ -138,7 +168,7 @@ public sealed class GameRunner
         Audio.Output = new SilentAudioOutput();
         if (code != Program.ExitOk) return code;
 
-        if (_options.Frames is not null || _options.Seconds is not null || signals.Received)
+        if (_options.Frames is not null || _options.Seconds is not null || signals.Received || session.Replay is not null)
         {
             var figures = new List<SummaryFigure>();
             _tools?.AddFigures(figures);
@@ -155,6 +185,11 @@ public sealed class GameRunner
             };
             _out.WriteLine(summary.ToJson());
         }
+        if (recordFault is not null)
+        {
+            _err.WriteLine(recordFault);
+            return Program.ExitUsage;
+        }
         if (store.WriteFault is string fault)
         {
             _err.WriteLine($"The last progress could not be saved: {fault}. The store keeps the save before it.");
@@ -166,22 +201,25 @@ public sealed class GameRunner
     private static string UnwritableFolder(string dataDir, string reason) =>
         $"The data folder '{dataDir}' cannot be written ({reason.TrimEnd('.')}): make it writable, or pass --data-dir with a folder you can write to.";
 
-    private int RunHeadless(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
+    private int RunHeadless(Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
     {
         var host = new HeadlessHost(scene);
         foreach (Action hook in hooks) host.FrameEnded += hook;
-        frames = host.Run(_options.Frames, _options.Seconds);
+        frames = session.Replay is { } replay ? host.Run(replay) : host.Run(_options.Frames, _options.Seconds);
         fps = null;
         times = host.Loop.Times;
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, out int frames, out float? fps, out FrameTimes times)
+    private int RunWindow(Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
     {
         var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
-        int code = window.Run(scene, new DesktopOptions(_options.Width, _options.Height, _options.Uncapped,
-            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList, GameIcons.App));
+        // A replay's window takes the recorded size, so that the recorded presses land where they were made.
+        (int? width, int? height) = session.Replay is { } replay ? replay.FirstScreenSize : (_options.Width, _options.Height);
+        int code = window.Run(scene, new DesktopOptions(width, height, _options.Uncapped,
+            _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList, GameIcons.App,
+            session.Replay, session.Recorder is null ? null : session.ToggleF10));
         if (code != 0) _err.WriteLine(window.Error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;

@@ -21,4 +21,6 @@ public sealed record LaunchOptions
     public bool CheckInvariants { get; init; }
     public bool Help { get; init; }
     public string? ExportIcons { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 }

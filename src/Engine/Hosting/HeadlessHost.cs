@@ -1,4 +1,6 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Replay;
 
 namespace Korvane.Engine.Hosting;
 
@@ -23,11 +25,28 @@ public sealed class HeadlessHost
     public event Action? FrameEnded;
 
     /// <summary>Runs one frame.</summary>
-    public void Step()
+    public void Step() => Step(FrameTime);
+
+    /// <summary>Runs one frame that covers <paramref name="frameTime"/> seconds.</summary>
+    public void Step(float frameTime)
     {
-        Loop.Step(FrameTime);
+        Loop.Step(frameTime);
         FrameEnded?.Invoke();
         Audio.Audio.Output.Update();
+    }
+
+    /// <summary>Plays a recording to its end, with its frame times, unless a quit is asked for first; the frames run.</summary>
+    public int Run(ReplaySource replay)
+    {
+        InputSystem input = Loop.Scene.Input as InputSystem
+            ?? throw new InvalidOperationException("A replay needs the scene's input system.");
+        int run = 0;
+        while (!Application.QuitRequested && replay.Feed(Loop.Scene, input, out float frameTime))
+        {
+            Step(frameTime);
+            run++;
+        }
+        return run;
     }
 
     /// <summary>Runs until <paramref name="frames"/> frames or <paramref name="seconds"/> of game time are done, or a quit is asked for.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.UI;
@@ -24,7 +25,7 @@ public sealed class InputSystem : IInputService
     public const float GamepadDeadZone = 0.15f;
 
     private readonly Scene _scene;
-    private readonly List<RawInput> _queue = new(32);
+    private readonly List<InputEvent> _queue = new(32);
     private readonly List<PanGestureRecognizer> _gestures = new();
     private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
     private bool _pointerDown;
@@ -66,6 +67,9 @@ public sealed class InputSystem : IInputService
     /// <summary>The gamepad as last handed over by the host.</summary>
     public GamepadState Gamepad => _gamepad;
 
+    /// <summary>Sees every frame's input before it is dispatched; the session recorder sits here.</summary>
+    public IInputObserver? Observer { get; set; }
+
     /// <summary>Where the keyboard's virtual finger starts, as a fraction of the window (x right, y up).</summary>
     public Vector2 KeyboardOrigin { get; set; } = new(0.5f, 0.25f);
 
@@ -90,14 +94,28 @@ public sealed class InputSystem : IInputService
 
     public void RemoveGesture(PanGestureRecognizer gesture) => _gestures.Remove(gesture);
 
-    public void PointerDown(Vector2 point) => _queue.Add(new RawInput(RawInputKind.PointerDown, point, default));
-    public void PointerMove(Vector2 point) => _queue.Add(new RawInput(RawInputKind.PointerMove, point, default));
-    public void PointerUp(Vector2 point) => _queue.Add(new RawInput(RawInputKind.PointerUp, point, default));
-    public void KeyDown(Key key) => _queue.Add(new RawInput(RawInputKind.KeyDown, default, key));
-    public void KeyUp(Key key) => _queue.Add(new RawInput(RawInputKind.KeyUp, default, key));
+    public void PointerDown(Vector2 point) => _queue.Add(new InputEvent(InputEventKind.PointerDown, point, default));
+    public void PointerMove(Vector2 point) => _queue.Add(new InputEvent(InputEventKind.PointerMove, point, default));
+    public void PointerUp(Vector2 point) => _queue.Add(new InputEvent(InputEventKind.PointerUp, point, default));
+    public void KeyDown(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyDown, default, key));
+    public void KeyUp(Key key) => _queue.Add(new InputEvent(InputEventKind.KeyUp, default, key));
+
+    /// <summary>Feeds one event as it was recorded.</summary>
+    public void Feed(in InputEvent input) => _queue.Add(input);
 
     /// <summary>The gamepad as it is now; its button presses and stick count at the next dispatch. A host hands it over once per frame.</summary>
     public void SetGamepad(in GamepadState state) => _gamepad = state;
+
+    /// <summary>
+    /// The window gained or lost the focus: losing it lets go of everything held, and the scene hears of it as a
+    /// pause (scripts save there) or a resume.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (!focused) ReleaseAll();
+        Observer?.OnFocusChanged(focused);
+        _scene.SendPause(!focused);
+    }
 
     /// <summary>Lets go of everything held (the window lost focus), ending any gesture.</summary>
     public void ReleaseAll()
@@ -112,6 +130,7 @@ public sealed class InputSystem : IInputService
         _pointerPanBegan = false;
         // Handlers may feed new events (a bot reacting to a click); those wait for the next frame.
         int count = _queue.Count;
+        Observer?.OnDispatch(CollectionsMarshal.AsSpan(_queue), _gamepad);
         for (int i = 0; i < count; i++) Handle(_queue[i]);
         _queue.RemoveRange(0, count);
 
@@ -136,18 +155,18 @@ public sealed class InputSystem : IInputService
         if ((pressed & GamepadButtons.Start) != 0) MenuPressed?.Invoke();
     }
 
-    private void Handle(in RawInput input)
+    private void Handle(in InputEvent input)
     {
         switch (input.Kind)
         {
-            case RawInputKind.PointerDown: Press(input.Point); break;
-            case RawInputKind.PointerMove: if (_pointerDown) _pointer = input.Point; break;
-            case RawInputKind.PointerUp: Release(input.Point); break;
-            case RawInputKind.KeyDown:
+            case InputEventKind.PointerDown: Press(input.Point); break;
+            case InputEventKind.PointerMove: if (_pointerDown) _pointer = input.Point; break;
+            case InputEventKind.PointerUp: Release(input.Point); break;
+            case InputEventKind.KeyDown:
                 if (!_keysDown[(int)input.Key] && input.Key == Key.Escape) BackPressed?.Invoke();
                 _keysDown[(int)input.Key] = true;
                 break;
-            case RawInputKind.KeyUp: _keysDown[(int)input.Key] = false; break;
+            case InputEventKind.KeyUp: _keysDown[(int)input.Key] = false; break;
         }
     }
 
@@ -246,8 +265,4 @@ public sealed class InputSystem : IInputService
     }
 
     private enum GesturePhase { Press, Hold, Release }
-
-    private enum RawInputKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp }
-
-    private readonly record struct RawInput(RawInputKind Kind, Vector2 Point, Key Key);
 }

@@ -100,5 +100,6 @@ public class KVDataManager : ADataManager
         }
     }
 
-    private static int NowSeconds() => (int)(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000);
+    // The hub's clock, so that a recorded session and its replay see the same time.
+    private static int NowSeconds() => (int)(new DateTimeOffset(KVManager.UtcNow(), TimeSpan.Zero).ToUnixTimeMilliseconds() / 1000);
 }
