@@ -26,7 +26,7 @@ public sealed class ReplayTests : IDisposable
         Assert.True(JsonNode.Parse(made.LastLine)!["caught"]!.GetValue<int>() > 0, "the autoplay caught nothing, so the replay proves little");
     }
 
-    [Fact(Skip = "With this test in the full run, MachineFaultTests' SIGINT case times out; it passes run alone: dotnet test --filter FullyQualifiedName~ReplayTests")]
+    [Fact]
     public void A_session_recorded_in_a_window_under_xvfb_replays_headless_to_the_same_end()
     {
         string recording = Path.Combine(_folder, "window.glrec");
