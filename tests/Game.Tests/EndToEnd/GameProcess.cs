@@ -80,17 +80,32 @@ public sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>Sends a POSIX signal, as the desktop does at a logout or the terminal at Ctrl-C.</summary>
+    /// <summary>
+    /// True when this process was started with <paramref name="signal"/> ignored, as a shell does for Ctrl-C in its
+    /// background jobs. A child inherits that, and a game started so rightly keeps ignoring the signal.
+    /// </summary>
+    public static bool StartsWithSignalIgnored(PosixSignal signal)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        string? line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null) return false;
+        ulong ignored = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (ignored & (1UL << (Number(signal) - 1))) != 0;
+    }
+
     public void Signal(PosixSignal signal)
     {
-        int number = signal switch
-        {
-            PosixSignal.SIGHUP => 1,
-            PosixSignal.SIGINT => 2,
-            PosixSignal.SIGTERM => 15,
-            _ => throw new ArgumentOutOfRangeException(nameof(signal)),
-        };
-        if (SendSignal(_process.Id, number) != 0) throw new InvalidOperationException($"The signal {signal} could not be sent.");
+        if (SendSignal(_process.Id, Number(signal)) != 0) throw new InvalidOperationException($"The signal {signal} could not be sent.");
     }
+
+    private static int Number(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGINT => 2,
+        PosixSignal.SIGTERM => 15,
+        _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+    };
 
     public void Dispose()
     {

@@ -96,6 +96,8 @@ public sealed class MachineFaultTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => LogSays(log, "The game was saved."), TimeSpan.FromMinutes(1)), "the game never saved");
 
         game.Signal(signal);
+        // Started with Ctrl-C ignored, the game keeps ignoring it and still quits properly on the next signal.
+        if (GameProcess.StartsWithSignalIgnored(signal)) game.Signal(PosixSignal.SIGTERM);
         game.WaitForExit();
 
         Assert.Equal(0, game.ExitCode);
