@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using static Korvane.Engine.Ads.AdViewParts;
 
 namespace Korvane.Engine.Ads;
 
@@ -63,29 +64,6 @@ internal static class AdCardView
         canvas.DefaultFocus = () => closeButton;
 
         return (countdown, ring);
-    }
-
-    private static UiImage Image(Transform parent, string name, UiSprite sprite, Color color)
-    {
-        var node = new GameObject(name);
-        node.Transform.SetParent(parent, keepWorld: false);
-        node.AddComponent<UiRect>();
-        UiImage image = node.AddComponent<UiImage>();
-        image.Sprite = sprite;
-        image.Color = color;
-        return image;
-    }
-
-    private static UiText Text(Transform parent, string name, string text, float size, Color color, Vector2 position, Vector2 box)
-    {
-        var node = new GameObject(name);
-        node.Transform.SetParent(parent, keepWorld: false);
-        node.AddComponent<UiRect>().Centered(position, box);
-        UiText label = node.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        return label;
     }
 
     private static UiRect Rect(Component component) => component.GetComponent<UiRect>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using static Korvane.Engine.Ads.AdViewParts;
 
 namespace Korvane.Engine.Ads;
 
@@ -40,26 +41,9 @@ internal static class MediationDebuggerView
         return (lines, closeButton);
     }
 
-    private static UiImage Image(Transform parent, string name, UiSprite sprite, Color color)
-    {
-        var node = new GameObject(name);
-        node.Transform.SetParent(parent, keepWorld: false);
-        node.AddComponent<UiRect>();
-        UiImage image = node.AddComponent<UiImage>();
-        image.Sprite = sprite;
-        image.Color = color;
-        return image;
-    }
-
     private static UiText Text(Transform parent, string name, string text, float size, Color color, Vector2 position, UiTextAlignment alignment)
     {
-        var node = new GameObject(name);
-        node.Transform.SetParent(parent, keepWorld: false);
-        node.AddComponent<UiRect>().Centered(position, new Vector2(1160f, 120f));
-        UiText label = node.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
+        UiText label = AdViewParts.Text(parent, name, text, size, color, position, new Vector2(1160f, 120f));
         label.Alignment = alignment;
         return label;
     }
