@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
@@ -33,6 +34,8 @@ public class LateGameBenchmarks
     private readonly List<Vector3> _homes = new();
     private FrameLoop _loop = null!;
     private PhysicsWorld _world = null!;
+    private readonly ArrayBufferWriter<byte> _serializerBuffer = new(4 << 20);
+    private Utf8JsonWriter _serializerWriter = null!;
     private DataGloopstead _save = null!;
     private int _step;
 
@@ -78,8 +81,12 @@ public class LateGameBenchmarks
         }
     }
 
-    [GlobalSetup(Targets = new[] { nameof(WriteLateSaveText), nameof(WriteLateSaveWithJsonSerializer) })]
-    public void SetupLateSave() => _save = JsonRecords.FromJson<DataGloopstead>(LateGameSave.Text());
+    [GlobalSetup(Targets = new[] { nameof(WriteLateSaveText), nameof(WriteLateSaveWithJsonSerializer), nameof(WriteLateSaveWithJsonSerializerAsUtf8) })]
+    public void SetupLateSave()
+    {
+        _save = JsonRecords.FromJson<DataGloopstead>(LateGameSave.Text());
+        _serializerWriter = new Utf8JsonWriter(_serializerBuffer);
+    }
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Frame")]
@@ -111,7 +118,12 @@ public class LateGameBenchmarks
     [BenchmarkCategory("Save")]
     public string WriteLateSaveWithJsonSerializer() => JsonSerializer.Serialize(_save, SerializerOptions);
 
+    /// <summary>What the game's save does: the UTF-8 text into the writer's reused buffer, bound by the store as it is.</summary>
     [Benchmark]
     [BenchmarkCategory("Save")]
-    public string WriteLateSaveText() => JsonRecords.ToJson(_save);
+    public int WriteLateSaveText() => JsonRecords.ToUtf8(_save).Length;
+
+    [Benchmark]
+    [BenchmarkCategory("Save")]
+    public int WriteLateSaveWithJsonSerializerAsUtf8() => SerializerUtf8.Write(_serializerWriter, _serializerBuffer, _save, SerializerOptions);
 }

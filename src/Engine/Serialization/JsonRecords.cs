@@ -31,6 +31,13 @@ public static class JsonRecords
     public static string ToJson<T>(T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers) =>
         Encoding.UTF8.GetString(WriteText(value, form));
 
+    /// <summary>
+    /// The UTF-8 text of <paramref name="value"/>, the same bytes as <see cref="ToJson{T}"/>'s text, in a buffer this
+    /// thread reuses: valid until the next text is written on this thread, so it is used or copied at once.
+    /// </summary>
+    public static ReadOnlySpan<byte> ToUtf8<T>(T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers) =>
+        WriteText(value, form);
+
     /// <summary>Writes <paramref name="value"/> into a caller's writer, for callers that keep the UTF-8 bytes.</summary>
     public static void Write<T>(Utf8JsonWriter writer, T value, JsonRecordForm form = JsonRecordForm.WithDerivedVectorMembers)
     {

@@ -1,3 +1,6 @@
+using System.Text;
+using System.Text.Unicode;
+
 namespace Korvane.Engine.Storage;
 
 /// <summary>
@@ -7,6 +10,9 @@ namespace Korvane.Engine.Storage;
 /// the older one: a second save made while the first is being written replaces the first waiting one.
 /// A write the file refuses (a full disk) is kept and tried again with the next write; <see cref="WriteFault"/>
 /// says why until then, and the file keeps its last committed state. Game code calls it from the main thread only.
+/// A text given as UTF-8 (<see cref="SetUtf8From"/>, the game's save) is held as the call that makes it: the writer
+/// makes the bytes into its own reused buffer and binds them straight to the file, and a reader of the key gets a
+/// string made again from that call, so no copy of the text stays alive between saves.
 /// </summary>
 public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
 {
@@ -57,14 +63,17 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
 
     public void SetFloat(string key, float value) => Write(key, value);
 
-    /// <summary>A text still being made by the writer is waited for; the game reads its save back only at start.</summary>
+    /// <summary>
+    /// A text given as UTF-8 is made again here, on the caller's thread, each time it is asked for; the game reads
+    /// its save back only at start, where it comes from the file as a string.
+    /// </summary>
     public string GetString(string key, string defaultValue = "")
     {
         if (!_values.TryGetValue(key, out object? value)) return defaultValue;
         return value switch
         {
             string text => text,
-            DeferredText deferred => deferred.Text,
+            Utf8Text utf8 => utf8.ToText(),
             _ => defaultValue,
         };
     }
@@ -75,10 +84,10 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
         Write(key, value);
     }
 
-    public void SetStringFrom(string key, Func<string> makeText)
+    public void SetUtf8From(string key, Func<ReadOnlySpan<byte>> makeUtf8)
     {
-        ArgumentNullException.ThrowIfNull(makeText);
-        Write(key, new DeferredText(makeText));
+        ArgumentNullException.ThrowIfNull(makeUtf8);
+        Write(key, new Utf8Text(makeUtf8));
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -259,21 +268,12 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    /// <summary>Makes the texts first, so that the file's transaction is held only for the writes themselves.</summary>
+    /// <summary>
+    /// Texts given as UTF-8 are made inside the file's transaction, one at a time, each into the writer thread's one
+    /// reused buffer and bound from there; the file is this process's alone, so the longer transaction holds up no one.
+    /// </summary>
     private string? Commit(Dictionary<string, object> batch, bool deleteAll, bool checkpoint)
     {
-        try
-        {
-            foreach (object value in batch.Values)
-                if (value is DeferredText deferred) _ = deferred.Text;
-        }
-        catch (Exception e)
-        {
-            // A fault in making a text must not end the process from this thread; it is told like a refused write,
-            // and the next save, with a text of its own, replaces it.
-            return $"The text for the settings store could not be made: {e.Message}";
-        }
-
         try
         {
             _file.WriteTogether(() =>
@@ -288,6 +288,12 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
         {
             return e.Message;
         }
+        catch (TextNotMadeException e)
+        {
+            // A fault in making a text must not end the process from this thread; it is told like a refused write
+            // (the transaction was rolled back), and the next save, with a text of its own, replaces it.
+            return $"The text for the settings store could not be made: {e.InnerException!.Message}";
+        }
     }
 
     private void Apply(string key, object value)
@@ -297,7 +303,7 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
             case int number: _file.SetInt(key, number); break;
             case float number: _file.SetFloat(key, number); break;
             case string text: _file.SetString(key, text); break;
-            case DeferredText deferred: _file.SetString(key, deferred.Text); break;
+            case Utf8Text utf8: _file.SetUtf8From(key, utf8.MakeForFile); break;
             case byte[] bytes: _file.SetBytes(key, bytes); break;
             case long number: _file.SetLong(key, number); break;
             default: _file.DeleteKey(key); break;
@@ -312,13 +318,32 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
         _waitingDeleteAll = deleteAll;
     }
 
-    /// <summary>A text made the first time someone asks for it: the writer, or a reader that comes first.</summary>
-    private sealed class DeferredText
+    /// <summary>A text kept as the call that makes its UTF-8 bytes, which may be made any number of times.</summary>
+    private sealed class Utf8Text
     {
-        private readonly Lazy<string> _text;
+        private readonly Func<ReadOnlySpan<byte>> _make;
 
-        public DeferredText(Func<string> makeText) => _text = new Lazy<string>(makeText, LazyThreadSafetyMode.ExecutionAndPublication);
+        public Utf8Text(Func<ReadOnlySpan<byte>> make) => _make = make;
 
-        public string Text => _text.Value;
+        public string ToText() => Encoding.UTF8.GetString(_make());
+
+        /// <summary>The bytes for the file; a failure to make them, or bytes the file refuses as no text, is told apart from a refused write.</summary>
+        public ReadOnlySpan<byte> MakeForFile()
+        {
+            ReadOnlySpan<byte> text;
+            try
+            {
+                text = _make();
+            }
+            catch (Exception e)
+            {
+                throw new TextNotMadeException(e);
+            }
+
+            if (!Utf8.IsValid(text)) throw new TextNotMadeException(new ArgumentException("the text is not valid UTF-8"));
+            return text;
+        }
     }
+
+    private sealed class TextNotMadeException(Exception cause) : Exception(cause.Message, cause);
 }

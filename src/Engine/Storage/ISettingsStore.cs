@@ -20,10 +20,13 @@ public interface ISettingsStore
     void SetString(string key, string value);
 
     /// <summary>
-    /// Stores the text that <paramref name="makeText"/> returns. A store that writes in the background calls it there,
-    /// off the caller's thread, so it must only read what nothing changes any more (a copy taken for it).
+    /// Stores, as text, the UTF-8 bytes that <paramref name="makeUtf8"/> returns, without a string ever being made
+    /// for them on the way to the file. The bytes need only stay valid until the next call on the same thread: the
+    /// store uses or copies them at once. A store that writes in the background calls it there, off the caller's
+    /// thread, and again whenever the text is asked for before or after it is written, so it must only read what
+    /// nothing changes any more (a copy taken for it) and give the same bytes every time.
     /// </summary>
-    void SetStringFrom(string key, Func<string> makeText);
+    void SetUtf8From(string key, Func<ReadOnlySpan<byte>> makeUtf8);
 
     bool HasKey(string key);
 

@@ -1,3 +1,4 @@
+using System.Text;
 
 namespace Korvane.Engine.Storage;
 
@@ -31,7 +32,7 @@ public sealed class MemorySettingsStore : ISettingsStore
         _values[key] = value;
     }
 
-    public void SetStringFrom(string key, Func<string> makeText) => SetString(key, makeText());
+    public void SetUtf8From(string key, Func<ReadOnlySpan<byte>> makeUtf8) => SetString(key, Encoding.UTF8.GetString(makeUtf8()));
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

@@ -1,5 +1,7 @@
 using System.Text;
+using System.Text.Unicode;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Korvane.Engine.Storage;
 
@@ -20,6 +22,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private const int SharingViolation = unchecked((int)0x80070020);
     private const int WouldBlock = 11;
 
+    private const string UpsertSql =
+        "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly object _gate = new();
@@ -30,6 +35,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand _has;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _rename;
+
+    /// <summary>The upsert of a text given as UTF-8 bytes, bound straight from them with the SQLite library's own call.</summary>
+    private readonly sqlite3_stmt _upsertUtf8;
     private int _togetherDepth;
 
     private SqliteSettingsStore(string filePath, FileStream guard, SqliteConnection connection)
@@ -38,12 +46,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _guard = guard;
         _connection = connection;
         _select = Command("SELECT value FROM settings WHERE key = $key", "$key");
-        _upsert = Command(
-            "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
-            "$key", "$value");
+        _upsert = Command(UpsertSql, "$key", "$value");
         _has = Command("SELECT 1 FROM settings WHERE key = $key", "$key");
         _delete = Command("DELETE FROM settings WHERE key = $key", "$key");
         _rename = Command("UPDATE settings SET key = $value WHERE key = $key", "$key", "$value");
+        int prepared = raw.sqlite3_prepare_v2(connection.Handle, UpsertSql, out _upsertUtf8);
+        SqliteException.ThrowExceptionForRC(prepared, connection.Handle);
     }
 
     public string FilePath { get; }
@@ -156,7 +164,24 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         Upsert(key, value);
     }
 
-    public void SetStringFrom(string key, Func<string> makeText) => SetString(key, makeText());
+    /// <summary>
+    /// The bytes are stored as TEXT, the same value <see cref="SetString"/> stores for their string, and are copied by
+    /// the SQLite library when bound: no string and no array is made for them. Bytes that are not valid UTF-8 are
+    /// refused, as a string with a broken surrogate pair would never make them.
+    /// </summary>
+    public void SetUtf8From(string key, Func<ReadOnlySpan<byte>> makeUtf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(makeUtf8);
+        lock (_gate)
+        {
+            ReadOnlySpan<byte> text = makeUtf8();
+            if (!Utf8.IsValid(text)) throw new ArgumentException("The text to store is not valid UTF-8.", nameof(makeUtf8));
+            // An empty span has no address, which the library would bind as NULL.
+            if (text.IsEmpty) Upsert(key, "");
+            else UpsertUtf8(key, text);
+        }
+    }
 
     /// <summary>Writes back a value of a type the store's typed calls do not write, as <see cref="ReadAll"/> gave it.</summary>
     internal void SetBytes(string key, byte[] value) => Upsert(key, value);
@@ -225,6 +250,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             _has.Dispose();
             _delete.Dispose();
             _rename.Dispose();
+            _upsertUtf8.Dispose();
             Close(_connection, _guard);
         }
     }
@@ -282,6 +308,28 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    private void UpsertUtf8(string key, ReadOnlySpan<byte> text)
+    {
+        sqlite3 database = _connection.Handle!;
+        try
+        {
+            SqliteException.ThrowExceptionForRC(raw.sqlite3_bind_text(_upsertUtf8, 1, key), database);
+            SqliteException.ThrowExceptionForRC(raw.sqlite3_bind_text(_upsertUtf8, 2, text), database);
+            int stepped = raw.sqlite3_step(_upsertUtf8);
+            if (stepped != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(stepped, database);
+        }
+        catch (SqliteException e)
+        {
+            throw Failed(e, "written");
+        }
+        finally
+        {
+            // Reset ends the statement; clearing frees the library's copy of the text until the next save.
+            raw.sqlite3_reset(_upsertUtf8);
+            raw.sqlite3_clear_bindings(_upsertUtf8);
+        }
+    }
+
     private void Upsert(string key, object value)
     {
         lock (_gate)
@@ -330,9 +378,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         catch (SqliteException e)
         {
-            throw new SettingsStoreException(FilePath, FaultOf(e), $"The settings store '{FilePath}' cannot be {verb}: {Reason(e)}", e);
+            throw Failed(e, verb);
         }
     }
+
+    private SettingsStoreException Failed(SqliteException e, string verb) =>
+        new(FilePath, FaultOf(e), $"The settings store '{FilePath}' cannot be {verb}: {Reason(e)}", e);
 
     private void Run(Action operation, string verb) => Run(() =>
     {

@@ -63,11 +63,11 @@ public abstract class ADataManager : KVBehaviour
         where T : class => SetString(key, JsonRecords.ToJson(data));
 
     /// <summary>
-    /// Stores the text of <paramref name="data"/>, made when the store writes it, off the main thread: the record must
-    /// be one that nothing changes any more.
+    /// Stores the text of <paramref name="data"/>, made as UTF-8 when the store writes it, off the main thread, and
+    /// handed to the file with no string made: the record must be one that nothing changes any more.
     /// </summary>
     public void SetObjectFrom<T>(string key, T data)
-        where T : class => Store.SetStringFrom(GetKey(key), () => JsonRecords.ToJson(data));
+        where T : class => Store.SetUtf8From(GetKey(key), () => JsonRecords.ToUtf8(data));
 
     /// <summary>The writes of <paramref name="writes"/> reach the store together, or none of them does.</summary>
     public void WriteTogether(Action writes) => Store.WriteTogether(writes);

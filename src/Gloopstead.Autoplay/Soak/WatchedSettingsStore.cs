@@ -41,10 +41,13 @@ public sealed class WatchedSettingsStore : ISettingsStore
         Written(key);
     }
 
-    /// <summary>A save's text is made at once here, on the caller's thread, so that the check sees it at the moment of saving.</summary>
-    public void SetStringFrom(string key, Func<string> makeText)
+    /// <summary>
+    /// A save's text is made once more here as a string, on the caller's thread, so that the check sees it at the
+    /// moment of saving; the inner store still writes its own UTF-8 bytes.
+    /// </summary>
+    public void SetUtf8From(string key, Func<ReadOnlySpan<byte>> makeUtf8)
     {
-        _inner.SetStringFrom(key, makeText);
+        _inner.SetUtf8From(key, makeUtf8);
         Written(key);
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Tests.Storage;
@@ -18,10 +19,10 @@ public sealed class BackgroundSettingsStoreTests : IDisposable
         {
             store.WriteTogether(() =>
             {
-                store.SetStringFrom("gloopstead1", () =>
+                store.SetUtf8From("gloopstead1", () =>
                 {
                     madeOn = Environment.CurrentManagedThreadId;
-                    return "{\"BankAccount\":7}";
+                    return "{\"BankAccount\":7}"u8;
                 });
                 store.SetInt("LEVEL1", 3);
             });
@@ -42,30 +43,31 @@ public sealed class BackgroundSettingsStoreTests : IDisposable
         var made = new List<int>();
         using var store = new BackgroundSettingsStore(SqliteSettingsStore.OpenInFolder(_folder.Path));
 
-        store.SetStringFrom("gloopstead1", () =>
+        store.SetUtf8From("gloopstead1", () =>
         {
             writing.Set();
             release.Wait(Patience);
             lock (made) made.Add(1);
-            return "1";
+            return "1"u8;
         });
         Assert.True(writing.Wait(Patience));
         for (int save = 2; save <= 4; save++)
         {
             int number = save;
-            store.SetStringFrom("gloopstead1", () =>
+            store.SetUtf8From("gloopstead1", () =>
             {
                 lock (made) made.Add(number);
-                return number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return Encoding.UTF8.GetBytes(number.ToString(System.Globalization.CultureInfo.InvariantCulture));
             });
         }
         Assert.Equal("4", store.GetString("gloopstead1"));
         release.Set();
         Assert.True(store.Flush(Patience));
 
-        // Saves 2 and 3 waited behind the first and were replaced before their texts were ever made.
+        // Saves 2 and 3 waited behind the first and were replaced before their texts were ever made; the newest was
+        // made twice, for the read above and for the file, as no copy of a text is kept.
         made.Sort();
-        Assert.Equal(new[] { 1, 4 }, made);
+        Assert.Equal(new[] { 1, 4, 4 }, made);
         store.Dispose();
         using SqliteSettingsStore file = SqliteSettingsStore.OpenInFolder(_folder.Path);
         Assert.Equal("4", file.GetString("gloopstead1"));
@@ -99,6 +101,34 @@ public sealed class BackgroundSettingsStoreTests : IDisposable
         Assert.Equal(200_000, file.GetString("gloopstead1").Length);
         Assert.Equal(5, file.GetInt("LEVEL1"));
         Assert.Equal(9, file.GetInt("COINS1"));
+    }
+
+    [Fact]
+    public void A_text_that_cannot_be_made_is_told_and_the_file_keeps_its_last_commit()
+    {
+        SqliteSettingsStore file = SqliteSettingsStore.OpenInFolder(_folder.Path);
+        using var store = new BackgroundSettingsStore(file);
+        store.SetUtf8From("gloopstead1", () => "good"u8);
+        Assert.True(store.Flush(Patience));
+
+        store.WriteTogether(() =>
+        {
+            store.SetInt("LEVEL1", 5);
+            store.SetUtf8From("gloopstead1", () => throw new InvalidOperationException("the record broke"));
+        });
+        Assert.False(store.Flush(Patience));
+        Assert.Equal("The text for the settings store could not be made: the record broke", store.WriteFault);
+        store.SetUtf8From("gloopstead1", () => new byte[] { (byte)'{', 0xff, (byte)'}' });
+        Assert.False(store.Flush(Patience));
+        Assert.Contains("not valid UTF-8", store.WriteFault);
+        Assert.Equal("good", file.GetString("gloopstead1"));
+        Assert.Equal(0, file.GetInt("LEVEL1"));
+
+        store.SetUtf8From("gloopstead1", () => "next"u8);
+        Assert.True(store.Flush(Patience));
+        Assert.Null(store.WriteFault);
+        Assert.Equal("next", file.GetString("gloopstead1"));
+        Assert.Equal(5, file.GetInt("LEVEL1"));
     }
 
     public void Dispose() => _folder.Dispose();

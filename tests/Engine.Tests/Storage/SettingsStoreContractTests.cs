@@ -1,3 +1,4 @@
+using System.Text;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Tests.Storage;
@@ -118,16 +119,29 @@ public sealed class SettingsStoreContractTests : IDisposable
     {
         ISettingsStore store = Create(kind);
         store.SetInt("LEVEL1", 1);
-        store.WriteTogether(() => store.SetStringFrom("gloopstead1", () => "first"));
+        store.WriteTogether(() => store.SetUtf8From("gloopstead1", () => "first"u8));
         Assert.Throws<InvalidOperationException>(() => store.WriteTogether(() =>
         {
             store.SetInt("LEVEL1", 2);
-            store.SetStringFrom("gloopstead1", () => "second");
+            store.SetUtf8From("gloopstead1", () => "second"u8);
             throw new InvalidOperationException("a fault half-way");
         }));
         Assert.Equal(1, store.GetInt("LEVEL1"));
         Assert.Equal("first", store.GetString("gloopstead1"));
         Assert.Null(store.WriteFault);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_text_given_as_utf8_reads_back_as_its_string(string kind)
+    {
+        ISettingsStore store = Create(kind);
+        const string text = "{\"name\":\"Léa 🙂\",\"quote\":\"\\\"\"}";
+        store.SetUtf8From("gloopstead1", () => Encoding.UTF8.GetBytes(text));
+        store.SetUtf8From("empty", () => ReadOnlySpan<byte>.Empty);
+        Assert.Equal(text, store.GetString("gloopstead1"));
+        Assert.True(store.HasKey("empty"));
+        Assert.Equal("", store.GetString("empty", "absent"));
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Tests.Storage;
@@ -113,10 +114,38 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         store.LimitGrowth(true);
 
         var error = Assert.Throws<SettingsStoreException>(() => store.SetString("gloopstead1", new string('x', 200_000)));
+        var utf8Error = Assert.Throws<SettingsStoreException>(() => store.SetUtf8From("gloopstead1", () => new byte[200_000]));
 
         Assert.Equal(SettingsStoreFault.Unwritable, error.Fault);
         Assert.Contains("full", error.Message);
+        Assert.Equal(error.Message, utf8Error.Message);
         Assert.Equal("small", store.GetString("gloopstead1"));
+
+        store.LimitGrowth(false);
+        store.SetUtf8From("gloopstead1", () => "grown"u8);
+        Assert.Equal("grown", store.GetString("gloopstead1"));
+    }
+
+    [Fact]
+    public void A_text_given_as_utf8_is_stored_as_the_same_TEXT_as_its_string()
+    {
+        const string text = "{\"name\":\"Léa 🙂\"}";
+        using (SqliteSettingsStore store = SqliteSettingsStore.OpenInFolder(_folder.Path))
+        {
+            store.SetString("as-string", text);
+            store.SetUtf8From("as-utf8", () => System.Text.Encoding.UTF8.GetBytes(text));
+            Assert.Throws<ArgumentException>(() => store.SetUtf8From("broken", () => new byte[] { (byte)'a', 0xc3 }));
+            Assert.False(store.HasKey("broken"));
+        }
+
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT key, typeof(value), value FROM settings ORDER BY key";
+        using SqliteDataReader reader = command.ExecuteReader();
+        var rows = new List<(string Key, string Type, string Value)>();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2)));
+        Assert.Equal(new[] { ("as-string", "text", text), ("as-utf8", "text", text) }, rows);
     }
 
     [Fact]

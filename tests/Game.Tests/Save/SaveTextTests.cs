@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
 using Korvane.Engine.Serialization;
 
 namespace Korvane.Tests.Save;
@@ -28,6 +30,22 @@ public class SaveTextTests
         Assert.Equal(text, JsonRecords.ToJson(record));
         // Twice, so the second write, which finds the vectors' texts kept from the first, is checked too.
         Assert.Equal(text, JsonRecords.ToJson(record));
+        Assert.True(Encoding.UTF8.GetBytes(text).AsSpan().SequenceEqual(JsonRecords.ToUtf8(record)));
+    }
+
+    /// <summary>
+    /// The seeded 200-island sample, thousands of random colours and sizes among them, against the digest of its text
+    /// as the game wrote it before the writer went straight to UTF-8.
+    /// </summary>
+    [Fact]
+    public void The_200_island_sample_is_written_as_it_always_was_as_utf8_and_as_a_string()
+    {
+        DataGloopstead save = SampleSaves.Build(200);
+        byte[] utf8 = JsonRecords.ToUtf8(save).ToArray();
+
+        Assert.Equal(400_453, utf8.Length);
+        Assert.Equal("8DC227EA0402F2270FD7F29F7E1A46FA082267554CE537AB7E60713920070DD3", Convert.ToHexString(SHA256.HashData(utf8)));
+        Assert.Equal(Encoding.UTF8.GetString(utf8), JsonRecords.ToJson(save));
     }
 
     [Fact]
