@@ -55,6 +55,7 @@ public sealed class GameRunner
             try
             {
                 replay = Recording.Load(replayPath);
+                if (replay.Header.Build != BuildIdentity.Current) _err.WriteLine(OtherBuild(replayPath, replay.Header.Build));
             }
             catch (RecordingException e)
             {
@@ -216,6 +217,10 @@ public sealed class GameRunner
         GC.Collect();
         GC.Collect();
     }
+
+    /// <summary>A replay on another build still plays, since it may well end the same, but the player is told.</summary>
+    private static string OtherBuild(string path, string build) =>
+        $"The recording '{path}' was made by {(build.Length > 0 ? $"build {build}" : "an older build")} of the game, and this is build {BuildIdentity.Current}: the replay may end elsewhere.";
 
     private static string UnwritableFolder(string dataDir, string reason) =>
         $"The data folder '{dataDir}' cannot be written ({reason.TrimEnd('.')}): make it writable, or pass --data-dir with a folder you can write to.";
