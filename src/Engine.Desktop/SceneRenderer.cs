@@ -226,16 +226,6 @@ internal sealed class SceneRenderer : IDisposable
         list.Items.Clear();
     }
 
-    private bool Visible(Mesh mesh, in Matrix4x4 world)
-    {
-        Vector3 localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
-        float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        Vector3 centre = GlSpace.Point(Vector3.Transform(localCentre, world));
-        return _frustum.Sees(centre, localRadius * scale);
-    }
-
     public void Dispose()
     {
         _particles.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Korvane;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
@@ -27,6 +28,8 @@ public sealed class GameRunner
     private readonly TextWriter _out;
     private readonly TextWriter _err;
     private IRunTools? _tools;
+    private long _started;
+    private CodeWarmUp? _warmUp;
 
     public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -38,6 +41,8 @@ public sealed class GameRunner
     /// <summary>Runs the game to its end; the exit code says how it ended.</summary>
     public int Run()
     {
+        _started = Stopwatch.GetTimestamp();
+        _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
         if (!RunToolsLoader.TryLoad(_options.Autoplay, _options.CheckInvariants, out _tools))
         {
             _err.WriteLine(RunToolsLoader.Missing);
@@ -50,6 +55,7 @@ public sealed class GameRunner
             try
             {
                 replay = Recording.Load(replayPath);
+                if (replay.Header.Build != BuildIdentity.Current) _err.WriteLine(OtherBuild(replayPath, replay.Header.Build));
             }
             catch (RecordingException e)
             {
@@ -154,6 +160,7 @@ public sealed class GameRunner
         var hooks = new List<Action>();
         _tools?.Attach(scene);
         if (_tools is not null) hooks.Add(_tools.FrameEnded);
+        FinishLoading();
 
         int code = _options.Headless
             ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
@@ -180,6 +187,7 @@ public sealed class GameRunner
                     new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
                     new SummaryFigure("frameMsMax", times.MaxMs, 3),
                     new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
+                    new SummaryFigure("loadMs", times.LoadedAt == 0 ? 0 : Stopwatch.GetElapsedTime(_started, times.LoadedAt).TotalMilliseconds, 1),
                 ],
                 Figures = figures,
             };
@@ -197,6 +205,22 @@ public sealed class GameRunner
         }
         return Program.ExitOk;
     }
+
+    /// <summary>
+    /// The last of loading, before the first frame: the code warmed up, and the heap settled: two full collections
+    /// move what loading made (the scene, the first islands) to the oldest generation, so the first collections
+    /// of play do not copy it inside a frame (the first one took 6–10 ms).
+    /// </summary>
+    private void FinishLoading()
+    {
+        _warmUp?.Wait();
+        GC.Collect();
+        GC.Collect();
+    }
+
+    /// <summary>A replay on another build still plays, since it may well end the same, but the player is told.</summary>
+    private static string OtherBuild(string path, string build) =>
+        $"The recording '{path}' was made by {(build.Length > 0 ? $"build {build}" : "an older build")} of the game, and this is build {BuildIdentity.Current}: the replay may end elsewhere.";
 
     private static string UnwritableFolder(string dataDir, string reason) =>
         $"The data folder '{dataDir}' cannot be written ({reason.TrimEnd('.')}): make it writable, or pass --data-dir with a folder you can write to.";

@@ -74,7 +74,7 @@ public sealed class SessionRecording
         if (file.GetString(Korvane.Engine.Device.Device.DeviceIdKey, "").Length == 0)
             file.SetString(Korvane.Engine.Device.Device.DeviceIdKey, Guid.NewGuid().ToString("N"));
         var startUtc = new DateTime(DateTime.UtcNow.Ticks, DateTimeKind.Utc);
-        var header = new RecordingHeader(mapSeed, rngSeed, startUtc, network, Storable(file.ReadAll()));
+        var header = new RecordingHeader(mapSeed, rngSeed, startUtc, network, Storable(file.ReadAll())) { Build = BuildIdentity.Current };
         RunCalendarFrom(startUtc);
         return new SessionRecording(dataDir, mapSeed, null, new InputRecorder(header), recordFile);
     }

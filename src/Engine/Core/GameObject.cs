@@ -83,7 +83,7 @@ public sealed class GameObject
         if (!includeInactive && !_activeInHierarchy && Scene is not null) return null;
         T? own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (Transform child in Transform.Children)
+        foreach (Transform child in Transform.ChildList)
         {
             if (!includeInactive && !child.GameObject._activeSelf) continue;
             T? found = child.GameObject.GetComponentInChildren<T>(includeInactive);
@@ -96,7 +96,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !_activeSelf) return;
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
+        foreach (Transform child in Transform.ChildList)
             child.GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
@@ -195,7 +195,7 @@ public sealed class GameObject
     private void NotifyHierarchyChanged()
     {
         for (int i = 0; i < _components.Count; i++) _components[i].OnHierarchyChanged();
-        foreach (Transform child in Transform.Children)
+        foreach (Transform child in Transform.ChildList)
             if (child.GameObject._activeInHierarchy) child.GameObject.NotifyHierarchyChanged();
     }
 
@@ -211,7 +211,7 @@ public sealed class GameObject
             _activeInHierarchy = now;
             (now ? becameActive : becameInactive).Add(this);
         }
-        foreach (Transform child in Transform.Children) child.GameObject.CollectActivation(now, becameActive, becameInactive);
+        foreach (Transform child in Transform.ChildList) child.GameObject.CollectActivation(now, becameActive, becameInactive);
     }
 
     internal bool ParentActiveInHierarchy => Transform.Parent is null ? Scene is not null : Transform.Parent.GameObject._activeInHierarchy;
@@ -221,7 +221,7 @@ public sealed class GameObject
     {
         Scene = scene;
         foreach (Component c in _components) c.OnSceneEnter(scene);
-        foreach (Transform child in Transform.Children) child.GameObject.EnterScene(scene);
+        foreach (Transform child in Transform.ChildList) child.GameObject.EnterScene(scene);
     }
 
     public override string ToString() => Name;

@@ -108,7 +108,7 @@ public sealed partial class Scene
     private static GameObject? FindByName(GameObject obj, string name)
     {
         if (obj.Name == name) return obj;
-        foreach (Transform child in obj.Transform.Children)
+        foreach (Transform child in obj.Transform.ChildList)
         {
             GameObject? found = FindByName(child.GameObject, name);
             if (found is not null) return found;

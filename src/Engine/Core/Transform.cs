@@ -67,6 +67,9 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, so the engine's walks over the tree take its struct enumerator and allocate nothing.</summary>
+    internal List<Transform> ChildList => _children;
+
     public Vector3 Position
     {
         get

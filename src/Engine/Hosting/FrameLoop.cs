@@ -32,11 +32,12 @@ public sealed class FrameLoop
     public void Step(float realDelta)
     {
         long started = Stopwatch.GetTimestamp();
-        RunFrame(realDelta);
-        Times.Record(started, Stopwatch.GetTimestamp());
+        long loadingTicks = RunFrame(realDelta);
+        Times.Record(started, Stopwatch.GetTimestamp() - loadingTicks);
     }
 
-    private void RunFrame(float realDelta)
+    /// <summary>Runs one frame; returns the ticks it spent loading (the first frame's Start pass), which are not the frame's.</summary>
+    private long RunFrame(float realDelta)
     {
         Time.BeginFrame(realDelta);
 
@@ -54,7 +55,16 @@ public sealed class FrameLoop
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
 
-        Scene.RunStart();
+        long loadingTicks = 0;
+        if (Times.LoadedAt == 0)
+        {
+            long loading = Stopwatch.GetTimestamp();
+            Scene.RunStart();
+            long loaded = Stopwatch.GetTimestamp();
+            Times.MarkLoaded(loaded);
+            loadingTicks = loaded - loading;
+        }
+        else Scene.RunStart();
         Scene.RunUpdate();
         Scene.Input?.Dispatch();
         Scene.RunRoutines();
@@ -62,5 +72,6 @@ public sealed class FrameLoop
         Scene.Tweens?.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
+        return loadingTicks;
     }
 }

@@ -17,7 +17,13 @@ public sealed class FrameTimes
 
     public long Count { get; private set; }
 
+    /// <summary>The Stopwatch timestamp at which loading ended and the first frame's own work went on; 0 before.</summary>
+    public long LoadedAt { get; private set; }
+
     public double MaxMs => _longestTicks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Marks the end of loading at <paramref name="timestamp"/> (a Stopwatch timestamp).</summary>
+    public void MarkLoaded(long timestamp) => LoadedAt = timestamp;
 
     /// <summary>Records one frame measured from <paramref name="startTimestamp"/> to <paramref name="endTimestamp"/> (Stopwatch timestamps).</summary>
     public void Record(long startTimestamp, long endTimestamp)

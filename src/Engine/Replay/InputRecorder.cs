@@ -118,6 +118,7 @@ public sealed class InputRecorder : IInputObserver
     {
         _writer.Write(RecordingFormat.Magic);
         _writer.Write((ushort)RecordingFormat.Version);
+        _writer.Write(header.Build);
         _writer.Write(header.MapSeed.HasValue);
         _writer.Write(header.MapSeed ?? 0);
         _writer.Write(header.RngSeed);

@@ -45,7 +45,7 @@ public sealed class Recording
         if (bytes.Length < magic.Length + 2 || !bytes.AsSpan(0, magic.Length).SequenceEqual(magic))
             throw Refused(source, "it is not a Gloopstead recording");
         int version = BitConverter.ToUInt16(bytes, magic.Length);
-        if (version != RecordingFormat.Version)
+        if (version != RecordingFormat.Version && version != RecordingFormat.VersionWithoutBuild)
             throw Refused(source, $"it is in recording format {version}, and this game reads format {RecordingFormat.Version}");
         if (bytes.Length < magic.Length + 2 + RecordingFormat.TrailerLength)
             throw Refused(source, "it is cut short");
@@ -58,7 +58,8 @@ public sealed class Recording
         try
         {
             using var reader = new BinaryReader(new MemoryStream(bytes, magic.Length + 2, bodyEnd - magic.Length - 2), Encoding.UTF8);
-            RecordingHeader header = ReadHeader(reader);
+            string build = version == RecordingFormat.VersionWithoutBuild ? "" : reader.ReadString();
+            RecordingHeader header = ReadHeader(reader) with { Build = build };
             var frames = new List<RecordedFrame>(Math.Clamp(frameCount, 0, 1 << 20));
             var events = new List<InputEvent>();
             int width = 0, height = 0;

@@ -4,7 +4,10 @@ namespace Korvane.Engine.Replay;
 /// <summary>The constants of the recording file; docs/recordings.md describes the layout.</summary>
 internal static class RecordingFormat
 {
-    public const int Version = 1;
+    public const int Version = 2;
+
+    /// <summary>The first format, without the build: still read, as made by an unknown build.</summary>
+    public const int VersionWithoutBuild = 1;
     public static ReadOnlySpan<byte> Magic => "GLOOPREC"u8;
 
     public const byte FrameTag = (byte)'F';

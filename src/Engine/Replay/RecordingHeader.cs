@@ -8,4 +8,11 @@ namespace Korvane.Engine.Replay;
 /// float or a string), which holds the starting save.
 /// </summary>
 public sealed record RecordingHeader(int? MapSeed, int RngSeed, DateTime StartUtc, bool NetworkReachable,
-    IReadOnlyList<KeyValuePair<string, object>> Store);
+    IReadOnlyList<KeyValuePair<string, object>> Store)
+{
+    /// <summary>
+    /// The build of the game that made the recording; empty when unknown (recordings of the first format). A
+    /// replay is exact only on the build that recorded it.
+    /// </summary>
+    public string Build { get; init; } = "";
+}

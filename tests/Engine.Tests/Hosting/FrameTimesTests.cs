@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 
 namespace Korvane.Engine.Tests.Hosting;
@@ -31,5 +32,42 @@ public class FrameTimesTests
         engine.Frames(5);
         Assert.Equal(5, engine.Host.Loop.Times.Count);
         Assert.True(engine.Host.Loop.Times.MaxMs >= engine.Host.Loop.Times.PercentileMs(0.5));
+    }
+
+    private sealed class Stamps : Behaviour
+    {
+        public long StartedAt, UpdatedAt;
+        public int StartFrame;
+        public float StartTime;
+
+        protected internal override void Start()
+        {
+            StartedAt = Stopwatch.GetTimestamp();
+            StartFrame = Time.FrameCount;
+            StartTime = Time.Elapsed;
+        }
+
+        protected internal override void Update()
+        {
+            if (UpdatedAt == 0) UpdatedAt = Stopwatch.GetTimestamp();
+        }
+    }
+
+    [Fact]
+    public void The_first_Start_pass_runs_in_the_first_frame_as_before_and_ends_loading_outside_the_frame_time()
+    {
+        using var engine = new EngineFixture();
+        var go = new GameObject("stamps");
+        Stamps stamps = go.AddComponent<Stamps>();
+        engine.Scene.Build([go]);
+        Assert.Equal(0, engine.Host.Loop.Times.LoadedAt);
+
+        engine.Frames(2);
+
+        FrameTimes times = engine.Host.Loop.Times;
+        Assert.Equal(1, stamps.StartFrame);
+        Assert.Equal(HeadlessHost.DefaultFrameTime, stamps.StartTime, 6);
+        Assert.InRange(times.LoadedAt, stamps.StartedAt, stamps.UpdatedAt);
+        Assert.Equal(2, times.Count);
     }
 }

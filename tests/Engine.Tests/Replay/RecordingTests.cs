@@ -8,7 +8,10 @@ namespace Korvane.Engine.Tests.Replay;
 public sealed class RecordingTests : IDisposable
 {
     private static readonly RecordingHeader Header = new(MapSeed: null, RngSeed: -7, new DateTime(2026, 12, 24, 23, 0, 0, DateTimeKind.Utc), NetworkReachable: true,
-        new List<KeyValuePair<string, object>> { new("COINS1", 12), new("SPEED1", 1.25f), new("gloopstead1", "{\"BankAccount\":12}") });
+        new List<KeyValuePair<string, object>> { new("COINS1", 12), new("SPEED1", 1.25f), new("gloopstead1", "{\"BankAccount\":12}") })
+    {
+        Build = "0123456789ab",
+    };
 
     private readonly EngineFixture _f = new();
     private readonly InputSystem _input;
@@ -62,9 +65,25 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal((2, 2), (back.Frames[0].EventCount, back.Frames[1].EventCount));
     }
 
+    [Fact]
+    public void A_recording_of_the_first_format_reads_as_made_by_an_unknown_build()
+    {
+        _f.Host.Step(0.02f);
+        byte[] bytes = Saved();
+        // The first format is the second without the build's text after the version: its length byte and its 12 characters.
+        byte[] first = [.. bytes.AsSpan(0, 8), 1, 0, .. bytes.AsSpan(8 + 2 + 1 + 12, bytes.Length - 4 - (8 + 2 + 1 + 12))];
+        first = [.. first, .. BitConverter.GetBytes(Crc32.Compute(first))];
+
+        Recording back = Recording.Parse(first, "test");
+
+        Assert.Equal("", back.Header.Build);
+        Assert.Equal(Header with { Build = "", Store = back.Header.Store }, back.Header);
+        Assert.Single(back.Frames);
+    }
+
     [Theory]
     [InlineData("magic", "not a Gloopstead recording")]
-    [InlineData("version", "recording format 9, and this game reads format 1")]
+    [InlineData("version", "recording format 9, and this game reads format 2")]
     [InlineData("flip", "cut short or damaged")]
     [InlineData("cut", "cut short or damaged")]
     [InlineData("tiny", "cut short")]

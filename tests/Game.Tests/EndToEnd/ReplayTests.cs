@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Korvane.Engine.Replay;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Tests.EndToEnd;
@@ -42,7 +43,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("flipped", "cut short or damaged")]
     [InlineData("cut", "cut short or damaged")]
     [InlineData("empty", "not a Gloopstead recording")]
-    [InlineData("newer", "recording format 2")]
+    [InlineData("newer", "recording format 3")]
     public void A_damaged_or_foreign_file_gets_one_line_and_exit_2_and_the_store_is_left_alone(string damage, string reason)
     {
         string good = Path.Combine(_folder, "good.glrec");
@@ -53,7 +54,7 @@ public sealed class ReplayTests : IDisposable
             "flipped" => Flip(bytes, bytes.Length / 2),
             "cut" => bytes[..(bytes.Length * 2 / 3)],
             "empty" => Array.Empty<byte>(),
-            _ => Version(bytes, 2),
+            _ => Version(bytes, 3),
         };
         string path = Path.Combine(_folder, damage + ".glrec");
         File.WriteAllBytes(path, bad);
@@ -67,6 +68,26 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("cannot be replayed", line);
         Assert.Contains(reason, line);
         Assert.Empty(Directory.GetFileSystemEntries(untouched));
+    }
+
+    [Fact]
+    public void A_recording_of_another_build_replays_and_says_it_may_end_elsewhere()
+    {
+        string good = Path.Combine(_folder, "good.glrec");
+        Game("--headless", "--autoplay", "--frames", "120", "--data-dir", Folder("made"), "--record", good);
+        byte[] bytes = File.ReadAllBytes(good);
+        // The build's 12 characters follow the magic, the version and their length byte; the checksum is made again.
+        "000000000000"u8.CopyTo(bytes.AsSpan(8 + 2 + 1));
+        BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 4), Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)));
+        string other = Path.Combine(_folder, "other.glrec");
+        File.WriteAllBytes(other, bytes);
+
+        Run replayed = Game("--headless", "--replay", other, "--data-dir", Folder("replayed"));
+
+        string line = Assert.Single(replayed.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("was made by build 000000000000 of the game", line);
+        Assert.Contains("the replay may end elsewhere", line);
+        Assert.Contains("\"frames\":120", replayed.LastLine);
     }
 
     private static byte[] Flip(byte[] bytes, int at)

@@ -141,9 +141,9 @@ public sealed class CommandLineContractTests : IDisposable
 
     [Theory]
     [InlineData(false, new[] { "frames", "seconds", "state", "coins", "level", "island", "caught", "deposited", "upgrades", "vacuumLevel",
-        "capacity", "frameMsP50", "frameMsP99", "frameMsMax", "saveMsMax", "errors", "exceptions" })]
+        "capacity", "frameMsP50", "frameMsP99", "frameMsMax", "saveMsMax", "loadMs", "errors", "exceptions" })]
     [InlineData(true, new[] { "frames", "seconds", "state", "coins", "level", "island", "caught", "deposited", "upgrades", "vacuumLevel",
-        "capacity", "frameMsP50", "frameMsP99", "frameMsMax", "saveMsMax", "errors", "exceptions", "invariantFailures", "longestIdleSeconds" })]
+        "capacity", "frameMsP50", "frameMsP99", "frameMsMax", "saveMsMax", "loadMs", "errors", "exceptions", "invariantFailures", "longestIdleSeconds" })]
     public void A_run_that_ends_by_frames_prints_the_summary_with_its_fields_as_the_last_line(bool checkInvariants, string[] fields)
     {
         var args = new List<string> { "--headless", "--autoplay", "--frames", "120", "--seed", "4", "--data-dir", _dataDir };
