@@ -220,72 +220,88 @@ public static class FloatText
     /// <summary>
     /// Reads a JSON number as a float when one multiplication or division of exact doubles decides it: at most 15
     /// significant digits and a power of ten within 10^±22, which covers every text this format writes. False
-    /// otherwise, and the caller parses with the runtime.
+    /// otherwise (and for a text that is not one JSON number), and the caller parses with the runtime.
     /// </summary>
-    public static bool TryParseFast(ReadOnlySpan<byte> text, out float value)
+    public static bool TryParseFast(ReadOnlySpan<byte> text, out float value) => ParseFast(text, 0, out value) == text.Length;
+
+    /// <summary>
+    /// Reads the JSON number that starts at <paramref name="at"/>, as <see cref="TryParseFast"/> does, checking its
+    /// grammar in the same pass: the position right after it, or -1 when no JSON number starts there or the runtime
+    /// must read it. What follows the number is left to the caller.
+    /// </summary>
+    public static int ParseFast(ReadOnlySpan<byte> text, int at, out float value)
     {
         value = 0f;
-        int at = 0;
-        bool negative = at < text.Length && text[at] == '-';
+        bool negative = (uint)at < (uint)text.Length && text[at] == '-';
         if (negative) at++;
+        if ((uint)at >= (uint)text.Length) return -1;
 
         long digits = 0;
         int significant = 0;
         int power = 0;
-        bool seenPoint = false;
-        for (; at < text.Length; at++)
+        byte c = text[at];
+        if (c == '0')
         {
-            byte c = text[at];
-            if (c == '.')
+            at++;
+        }
+        else
+        {
+            if ((uint)(c - '1') > 8) return -1;
+            do
             {
-                seenPoint = true;
-                continue;
+                if (++significant > 15) return -1;
+                digits = digits * 10 + (c - '0');
+                at++;
             }
-
-            if ((uint)(c - '0') > 9) break;
-            if (digits == 0 && c == '0')
-            {
-                if (seenPoint) power--;
-                continue;
-            }
-
-            if (++significant > 15) return false;
-            digits = digits * 10 + (c - '0');
-            if (seenPoint) power--;
+            while ((uint)at < (uint)text.Length && (uint)((c = text[at]) - '0') <= 9);
         }
 
-        if (at < text.Length)
+        if ((uint)at < (uint)text.Length && text[at] == '.')
         {
-            if ((text[at] | 0x20) != 'e') return false;
+            int fraction = ++at;
+            for (; (uint)at < (uint)text.Length && (uint)((c = text[at]) - '0') <= 9; at++)
+            {
+                power--;
+                // Zeros before the first significant digit only move the point.
+                if (digits == 0 && c == '0') continue;
+                if (++significant > 15) return -1;
+                digits = digits * 10 + (c - '0');
+            }
+
+            if (at == fraction) return -1;
+        }
+
+        if ((uint)at < (uint)text.Length && (text[at] | 0x20) == 'e')
+        {
             at++;
-            bool negativeExponent = at < text.Length && text[at] == '-';
-            if (at < text.Length && (text[at] == '-' || text[at] == '+')) at++;
+            bool negativeExponent = (uint)at < (uint)text.Length && text[at] == '-';
+            if ((uint)at < (uint)text.Length && text[at] is (byte)'-' or (byte)'+') at++;
             int exponent = 0;
             int start = at;
-            for (; at < text.Length && (uint)(text[at] - '0') <= 9; at++)
+            for (; (uint)at < (uint)text.Length && (uint)(text[at] - '0') <= 9; at++)
             {
-                if (at - start > 3) return false;
+                if (at - start > 3) return -1;
                 exponent = exponent * 10 + (text[at] - '0');
             }
 
-            if (at != text.Length || at == start) return false;
+            if (at == start) return -1;
             power += negativeExponent ? -exponent : exponent;
         }
 
         if (digits == 0)
         {
             value = negative ? -0f : 0f;
-            return true;
+            return at;
         }
 
-        if (power is < -22 or > 22) return false;
+        if (power is < -22 or > 22) return -1;
         double candidate = power >= 0 ? digits * PowersOfTen[power] : digits / PowersOfTen[-power];
-        if ((BitConverter.DoubleToInt64Bits(candidate) & 0x1FFF_FFFF) == 0x1000_0000) return false;
+        if ((BitConverter.DoubleToInt64Bits(candidate) & 0x1FFF_FFFF) == 0x1000_0000) return -1;
         float result = (float)candidate;
         // Below the normal range a float keeps fewer bits, so the midpoint test above does not hold there.
-        if (result < SmallestNormal || !float.IsFinite(result)) return false;
+        if (result < SmallestNormal || !float.IsFinite(result)) return -1;
         value = negative ? -result : result;
-        return true;
+        return at;
     }
 
     private static double Scale(double magnitude, int power) =>

@@ -5,7 +5,7 @@ namespace Korvane.Engine.Serialization;
 /// <summary>
 /// Reads a vector object in the writer's own form in one scan: members of a comma, a name of letters, digits or
 /// underscores, a colon and a value, with no whitespace anywhere. A component takes a JSON number that
-/// <see cref="FloatText.TryParseFast"/> reads; any other member (the derived ones) takes a number, a string of such
+/// <see cref="FloatText.ParseFast"/> reads, read and checked in one pass; any other member (the derived ones) takes a number, a string of such
 /// characters (as "NaN" is) or an object of such members, and is passed over. Everything this accepts is valid JSON
 /// that <see cref="System.Text.Json.Utf8JsonReader"/> would read to the same components; at the first byte outside
 /// the form the scan gives up on the whole object and the reader reads it instead.
@@ -30,8 +30,8 @@ internal static class VectorObjectScan
             int component = ComponentIndex(text, name, member, dimension);
             if (component >= 0)
             {
-                at = Delimited(text, NumberEnd(text, member));
-                if (at < 0 || !FloatText.TryParseFast(text[member..at], out float number)) return -1;
+                at = Delimited(text, FloatText.ParseFast(text, member, out float number));
+                if (at < 0) return -1;
                 read[component] = number;
             }
             else

@@ -220,6 +220,8 @@ public class ParticleSystemTests
             s.Bursts.Add(new ParticleBurst(0f, 20));
         });
         engine.Frames(2);
+        // The same steps once before counting, so that what the runtime does on a first call is not counted as the system's.
+        for (int i = 0; i < 120; i++) system.Simulate(1f / 60f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) system.Simulate(1f / 60f);
