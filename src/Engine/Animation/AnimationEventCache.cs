@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Korvane.Engine.Core;
 
@@ -17,26 +16,15 @@ internal static class AnimationEventCache
         MethodInfo? withString = FindMethod(type, methodName, [typeof(string)]);
         AnimationEventReceiver? receiver = plain is null && withString is null
             ? null
-            : new AnimationEventReceiver(CompilePlain(type, plain), CompileWithString(type, withString));
+            : new AnimationEventReceiver(CompilePlain(plain), CompileWithString(withString));
         Cache[(type, methodName)] = receiver;
         return receiver;
     }
 
-    private static Action<Behaviour>? CompilePlain(Type type, MethodInfo? method)
-    {
-        if (method is null) return null;
-        ParameterExpression target = Expression.Parameter(typeof(Behaviour), "target");
-        return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(target, type), method), target).Compile();
-    }
+    private static Action<Behaviour>? CompilePlain(MethodInfo? method) => method is null ? null : ScriptCalls.Plain(method);
 
-    private static Action<Behaviour, string>? CompileWithString(Type type, MethodInfo? method)
-    {
-        if (method is null) return null;
-        ParameterExpression target = Expression.Parameter(typeof(Behaviour), "target");
-        ParameterExpression argument = Expression.Parameter(typeof(string), "argument");
-        Expression call = Expression.Call(Expression.Convert(target, type), method, argument);
-        return Expression.Lambda<Action<Behaviour, string>>(call, target, argument).Compile();
-    }
+    private static Action<Behaviour, string>? CompileWithString(MethodInfo? method) =>
+        method is null ? null : ScriptCalls.WithText(method);
 
     private static MethodInfo? FindMethod(Type type, string methodName, Type[] parameters)
     {

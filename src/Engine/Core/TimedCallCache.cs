@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Korvane.Engine.Core;
@@ -16,9 +15,7 @@ internal static class TimedCallCache
     {
         MethodInfo method = FindMethod(type, methodName)
             ?? throw new MissingMethodException($"{type.Name} has no parameterless method '{methodName}' to call by name.");
-        ParameterExpression target = Expression.Parameter(typeof(Behaviour), "target");
-        Expression body = Expression.Call(Expression.Convert(target, type), method);
-        return Expression.Lambda<Action<Behaviour>>(body, target).Compile();
+        return ScriptCalls.Plain(method);
     }
 
     private static MethodInfo? FindMethod(Type type, string methodName)

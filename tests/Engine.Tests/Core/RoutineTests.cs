@@ -11,6 +11,18 @@ public class RoutineTests
         public void Tick() => Ticks++;
     }
 
+    private class BaseScript : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        private void Hidden() => Calls.Add("base hidden");
+        protected virtual void Turn() => Calls.Add("base turn");
+    }
+
+    private sealed class DerivedScript : BaseScript
+    {
+        protected override void Turn() => Calls.Add("derived turn");
+    }
+
     private static Host MakeHost(EngineFixture engine)
     {
         var obj = new GameObject("host");
@@ -93,6 +105,19 @@ public class RoutineTests
         host.Invoke(nameof(Host.Tick), 0f);
         engine.Frames(2);
         Assert.Equal(5, host.Ticks);
+    }
+
+    [Fact]
+    public void Timed_calls_reach_private_methods_of_a_base_type_and_overrides_of_virtual_ones()
+    {
+        using var engine = new EngineFixture();
+        var obj = new GameObject("derived");
+        DerivedScript script = obj.AddComponent<DerivedScript>();
+        engine.Scene.Add(obj);
+        script.Invoke("Hidden", 0f);
+        script.Invoke("Turn", 0f);
+        engine.Frames(2);
+        Assert.Equal(new[] { "base hidden", "derived turn" }, script.Calls);
     }
 
     [Fact]
