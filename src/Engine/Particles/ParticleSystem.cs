@@ -14,7 +14,10 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
 {
     public const float Gravity = 9.81f;
 
-    private Particle[] _particles = new Particle[DefaultMaxParticles];
+    // The buffer is made at the first particle: most systems (a pen's, an island's sparks) sit idle for long, and
+    // islands come and go with theirs, so a buffer made up front was most of what placing an island allocated.
+    private Particle[] _particles = [];
+    private int _maxParticles = DefaultMaxParticles;
     private int _count;
     private bool _emitting;
     private float _cycleTime;
@@ -28,13 +31,15 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
     /// <summary>The buffer's size; particles past it are never emitted. Shrinking drops the last ones.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum cannot be negative.");
-            if (value == _particles.Length) return;
-            var resized = new Particle[value];
+            if (value == _maxParticles) return;
+            _maxParticles = value;
             _count = Math.Min(_count, value);
+            if (_particles.Length == 0) return;
+            var resized = new Particle[value];
             Array.Copy(_particles, resized, _count);
             _particles = resized;
         }
@@ -102,8 +107,9 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
     /// <summary>Emits <paramref name="count"/> particles now with the start settings, as far as the buffer has room.</summary>
     public void Emit(int count)
     {
-        int room = Math.Min(count, _particles.Length - _count);
+        int room = Math.Min(count, _maxParticles - _count);
         if (room <= 0) return;
+        Particle[] particles = Buffer();
         bool world = SimulationSpace == ParticleSimulationSpace.World;
         Vector3 origin = world ? Transform.Position : Vector3.Zero;
         Quaternion rotation = world ? Transform.Rotation : Quaternion.Identity;
@@ -111,7 +117,7 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
         {
             NewDirectionAndPlace(out Vector3 direction, out Vector3 place);
             float lifetime = StartLifetime.Pick();
-            _particles[_count++] = new Particle
+            particles[_count++] = new Particle
             {
                 Position = origin + Vector3.Transform(place, rotation),
                 Velocity = Vector3.Transform(direction, rotation) * StartSpeed.Pick(),
@@ -136,8 +142,8 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
     /// <summary>Replaces the live particles by the first <paramref name="count"/> of <paramref name="source"/> (at most the maximum).</summary>
     public void SetParticles(ReadOnlySpan<Particle> source, int count)
     {
-        int n = Math.Clamp(Math.Min(count, source.Length), 0, _particles.Length);
-        source[..n].CopyTo(_particles);
+        int n = Math.Clamp(Math.Min(count, source.Length), 0, _maxParticles);
+        source[..n].CopyTo(Buffer());
         _count = n;
     }
 
@@ -149,13 +155,14 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
     /// </summary>
     public void PreEmitSlots(IReadOnlyList<Vector3> localPositions, Color32 color, float size)
     {
-        if (localPositions.Count > _particles.Length) MaxParticles = localPositions.Count;
+        if (localPositions.Count > _maxParticles) MaxParticles = localPositions.Count;
+        Particle[] particles = Buffer();
         _emitting = false;
         GravityModifier = 0f;
         bool world = SimulationSpace == ParticleSimulationSpace.World;
         for (int i = 0; i < localPositions.Count; i++)
         {
-            _particles[i] = new Particle
+            particles[i] = new Particle
             {
                 Position = world ? Transform.TransformPoint(localPositions[i]) : localPositions[i],
                 StartColor = color,
@@ -165,6 +172,12 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
             };
         }
         _count = localPositions.Count;
+    }
+
+    private Particle[] Buffer()
+    {
+        if (_particles.Length != _maxParticles) _particles = new Particle[_maxParticles];
+        return _particles;
     }
 
     /// <summary>Advances the particles and the emission cycle by <paramref name="dt"/> seconds.</summary>

@@ -111,6 +111,24 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void An_idle_system_has_no_buffer_until_its_first_particle_and_keeps_its_maximum()
+    {
+        using var engine = new EngineFixture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ParticleSystem system = Place(engine, s => { s.MaxParticles = 40; s.PlayOnAwake = false; });
+        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A buffer of the default thousand particles is 40 KB; the system and its object are a small part of that.
+        Assert.InRange(idle, 0, 8 * 1024);
+        Assert.Equal(40, system.MaxParticles);
+        system.MaxParticles = 20;
+        system.Emit(25);
+        Assert.Equal(20, system.ParticleCount);
+        system.MaxParticles = 10;
+        Assert.Equal(10, system.ParticleCount);
+    }
+
+    [Fact]
     public void Slot_k_stays_slot_k_through_recolouring_and_other_particles_dying()
     {
         using var engine = new EngineFixture();
