@@ -61,6 +61,19 @@ internal static class VectorObjectScan
     /// <summary>Given the byte after a name's opening quote: the byte after its closing '":', or -1.</summary>
     private static int NameEnd(ReadOnlySpan<byte> text, int at)
     {
+        // The derived members make up most names in a save: each is matched whole, where any other name is checked
+        // byte by byte, to the same end.
+        if ((uint)at < (uint)text.Length)
+        {
+            ReadOnlySpan<byte> rest = text[at..];
+            switch (rest[0])
+            {
+                case (byte)'m' when rest.StartsWith("magnitude\":"u8): return at + 11;
+                case (byte)'s' when rest.StartsWith("sqrMagnitude\":"u8): return at + 14;
+                case (byte)'n' when rest.StartsWith("normalized\":"u8): return at + 12;
+            }
+        }
+
         int start = at;
         while ((uint)at < (uint)text.Length && IsPlain(text[at])) at++;
         if (at == start || (uint)(at + 1) >= (uint)text.Length || text[at] != '"' || text[at + 1] != ':') return -1;

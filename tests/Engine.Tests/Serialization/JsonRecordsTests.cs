@@ -124,6 +124,7 @@ public class JsonRecordsTests
         { "{\"x\":1.0,\"x\":2.0}", new Vector3(2f, 0f, 0f) },
         { "{\"magnitude\":5.0,\"normalized\":{\"x\":1.0},\"y\":5.0}", new Vector3(0f, 5f, 0f) },
         { "{\"w\":9.0,\"z\":1.0}", new Vector3(0f, 0f, 1f) },
+        { "{\"x\":1.0,\"magnitudes\":2.0,\"sqrMagnitude\":3.0,\"normalizedX\":{},\"y\":2.0}", new Vector3(1f, 2f, 0f) },
         // Any other JSON, read by the reader to the same values.
         { "{ \"x\" : 1.5 , \"y\":2.0 }", new Vector3(1.5f, 2f, 0f) },
         { "{\"\\u0078\":4.0}", new Vector3(4f, 0f, 0f) },
