@@ -81,7 +81,8 @@ internal sealed class ListConverter<T> : JsonValueConverter<List<T>?>
 
     private int ReadElements(ref RecordTextReader reader, ref T[] items)
     {
-        int count = 0;
+        if (_element.TryReadElements(ref reader, ref items, out int count)) return count;
+
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
