@@ -22,5 +22,5 @@ internal sealed class ArrayConverter<T> : JsonValueConverter<T[]?>
         writer.EndArray();
     }
 
-    public override T[]? Read(ref RecordTextReader reader, T[]? existing) => _list.Read(ref reader, null)?.ToArray();
+    public override T[]? Read(ref RecordTextReader reader, T[]? existing) => _list.ReadArray(ref reader);
 }

@@ -12,6 +12,16 @@ internal abstract class JsonValueConverter<T>
 
     public abstract T Read(ref RecordTextReader reader, T existing);
 
+    /// <summary>
+    /// Called on an array's '[': reads all its elements in one pass, into <paramref name="items"/> (grown as
+    /// needed), and leaves the reader on the ']'. False, with the reader untouched, when they must be read one by one.
+    /// </summary>
+    public virtual bool TryReadElements(ref RecordTextReader reader, ref T[] items, out int count)
+    {
+        count = 0;
+        return false;
+    }
+
     protected static JsonRecordException Unexpected(ref RecordTextReader reader, string expected) =>
         JsonRecordException.At($"expected {expected}, found {Describe(reader.TokenType)}", reader.TokenStartIndex);
 

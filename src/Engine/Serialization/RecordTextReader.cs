@@ -67,4 +67,33 @@ internal ref struct RecordTextReader
         _json.Read();
         return true;
     }
+
+    /// <summary>
+    /// Called on an array's '[': reads every element in one scan when each is a vector object in the writer's
+    /// form, and leaves the reader on the ']'. False, with nothing read, when the reader must read the array.
+    /// </summary>
+    public bool TryReadVectors<TVector, TForm>(ref TVector[] items, out int count)
+        where TForm : struct, IVectorForm<TVector>
+    {
+        count = 0;
+        if (!_scanVectors) return false;
+
+        // The reader refuses to open an element past its depth limit; the scan leaves that to it.
+        int openContainers = _json.CurrentDepth + 1;
+        if (openContainers >= JsonRecords.MaxDepth) return false;
+
+        int from = _start + (int)_json.BytesConsumed;
+        int end = VectorObjectScan.ReadElements<TVector, TForm>(_text, from, openContainers + 1, ref items, out count);
+        if (end < 0)
+        {
+            count = 0;
+            return false;
+        }
+
+        // As for a single vector: a reader started from the state after the '[' reads the ']' of an empty array.
+        _json = new Utf8JsonReader(_text[end..], isFinalBlock: true, _json.CurrentState);
+        _start = end;
+        _json.Read();
+        return true;
+    }
 }

@@ -12,4 +12,14 @@ internal sealed class Vector4Converter : JsonValueConverter<Vector4>
 
     public override Vector4 Read(ref RecordTextReader reader, Vector4 existing) =>
         VectorText.Read(ref reader, existing, 4);
+
+    public override bool TryReadElements(ref RecordTextReader reader, ref Vector4[] items, out int count) =>
+        reader.TryReadVectors<Vector4, Form>(ref items, out count);
+
+    private readonly struct Form : IVectorForm<Vector4>
+    {
+        public static int Dimension => 4;
+
+        public static Vector4 FromVector4(Vector4 value) => value;
+    }
 }

@@ -50,6 +50,35 @@ internal static class VectorObjectScan
         }
     }
 
+    /// <summary>
+    /// Given the byte after an array's '[': the position of its closing ']', with every element read into
+    /// <paramref name="items"/>; or -1 when an element is not a vector object in the form (null included).
+    /// <paramref name="openContainers"/> counts an element object and those around it.
+    /// </summary>
+    public static int ReadElements<TVector, TForm>(ReadOnlySpan<byte> text, int at, int openContainers, ref TVector[] items, out int count)
+        where TForm : struct, IVectorForm<TVector>
+    {
+        count = 0;
+        if ((uint)at < (uint)text.Length && text[at] == ']') return at;
+
+        while (true)
+        {
+            if ((uint)at >= (uint)text.Length || text[at] != '{') return -1;
+            Vector4 value = Vector4.Zero;
+            int end = ReadMembers(text, at + 1, TForm.Dimension, openContainers, ref value);
+            if (end < 0) return -1;
+
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[count++] = TForm.FromVector4(value);
+
+            at = end + 1;
+            if ((uint)at >= (uint)text.Length) return -1;
+            if (text[at] == ']') return at;
+            if (text[at] != ',') return -1;
+            at++;
+        }
+    }
+
     /// <summary>The index of a one-letter name "x", "y", "z" or "w" within the vector's dimension, else -1.</summary>
     private static int ComponentIndex(ReadOnlySpan<byte> text, int name, int member, int dimension)
     {

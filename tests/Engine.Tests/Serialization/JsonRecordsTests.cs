@@ -140,6 +140,78 @@ public class JsonRecordsTests
     public void A_vector_reads_the_same_in_the_writers_form_and_in_any_other(string vector, Vector3 expected) =>
         Assert.Equal(expected, JsonRecords.FromJson<Sample>("{\"Position\":" + vector + ",\"Number\":7}").Position);
 
+    public static TheoryData<string, Vector2[]> VectorListTexts => new()
+    {
+        // The writer's own form, every element read in one scan of the list.
+        { "[]", System.Array.Empty<Vector2>() },
+        {
+            "[{\"x\":0.0,\"y\":0.0,\"magnitude\":0.0,\"sqrMagnitude\":0.0},{\"x\":-45.0,\"y\":45.0,\"normalized\":{\"x\":-0.707106769," +
+            "\"y\":0.707106769,\"magnitude\":1.0,\"sqrMagnitude\":1.00000012},\"magnitude\":63.63961,\"sqrMagnitude\":4050.0},{\"y\":2.5}]",
+            new[] { Vector2.Zero, new Vector2(-45f, 45f), new Vector2(0f, 2.5f) }
+        },
+        // Any element outside the form leaves the whole list to the reader, which reads the same values.
+        { "[{\"x\":1.0},null,{\"y\":2.0}]", new[] { new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 2f) } },
+        { "[{\"x\":1.0}, {\"y\":2.0}]", new[] { new Vector2(1f, 0f), new Vector2(0f, 2f) } },
+        { "[{\"x\":1.0},{}]", new[] { new Vector2(1f, 0f), Vector2.Zero } },
+        { "[ ]", System.Array.Empty<Vector2>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(VectorListTexts))]
+    public void A_list_of_vectors_reads_the_same_in_the_writers_form_and_in_any_other(string list, Vector2[] expected)
+    {
+        Trail read = JsonRecords.FromJson<Trail>("{\"Keys\":" + list + ",\"Points\":" + list.Replace("\"y\"", "\"z\"") + "}");
+        Assert.Equal(expected, read.Keys);
+        Assert.Equal(expected.Select(v => new Vector3(v.X, 0f, v.Y)), read.Points!);
+        Assert.Equal(new[] { Vector4.One }, read.Colours);
+    }
+
+    [Fact]
+    public void Many_vectors_read_back_in_order_with_their_exact_values()
+    {
+        var random = new Random(7);
+        var trail = new Trail
+        {
+            Keys = Enumerable.Range(0, 100).Select(_ => new Vector2(random.NextSingle() * 1e4f - 5e3f, random.NextSingle())).ToList(),
+            Points = Enumerable.Range(0, 33).Select(i => new Vector3(i, -i * 0.1f, 1e-7f * i)).ToArray(),
+            Colours = Enumerable.Range(0, 20).Select(_ => new Vector4(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f)).ToList(),
+        };
+
+        Trail read = JsonRecords.FromJson<Trail>(JsonRecords.ToJson(trail));
+        Assert.Equal(trail.Keys, read.Keys);
+        Assert.Equal(trail.Points, read.Points);
+        Assert.Equal(trail.Colours, read.Colours);
+    }
+
+    [Theory]
+    [InlineData(61, null)]
+    [InlineData(62, "depth")]
+    public void A_list_of_vectors_keeps_the_depth_limit(int nested, string? mentioned)
+    {
+        string text = string.Concat(Enumerable.Repeat("{\"Next\":", nested)) + "{\"Keys\":[{\"x\":1.0}]}" + new string('}', nested);
+        if (mentioned is null)
+        {
+            Assert.NotNull(JsonRecords.FromJson<Trail>(text));
+            return;
+        }
+
+        var error = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Trail>(text));
+        Assert.Contains(mentioned, error.Message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData("{\"Keys\":[{\"x\":1.0},]}", "not valid JSON")]
+    [InlineData("{\"Keys\":[{\"x\":1.0}{\"x\":2.0}]}", "not valid JSON")]
+    [InlineData("{\"Keys\":[{\"x\":1.0}", "not valid JSON")]
+    [InlineData("{\"Keys\":[{\"x\":1.0},{\"x\":01}]}", "not valid JSON")]
+    [InlineData("{\"Keys\":[{\"x\":1.0},{\"y\":\"up\"}]}", "Keys[1].y")]
+    [InlineData("{\"Keys\":[{\"x\":1.0},1.0]}", "Keys[1]")]
+    public void A_bad_list_of_vectors_raises_one_clear_error(string text, string mentioned)
+    {
+        var error = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Trail>(text));
+        Assert.Contains(mentioned, error.Message, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void An_error_after_a_vector_names_its_offset_in_the_whole_text()
     {

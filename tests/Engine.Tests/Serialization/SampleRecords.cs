@@ -47,3 +47,11 @@ public class HoldsDictionary
 {
     public Dictionary<string, int> Values = new();
 }
+
+public class Trail
+{
+    public List<Vector2>? Keys;
+    public Vector3[]? Points;
+    public List<Vector4>? Colours = new() { Vector4.One };
+    public Trail? Next;
+}
