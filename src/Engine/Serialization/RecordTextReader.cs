@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Korvane.Engine.Serialization;
 
 /// <summary>
-/// A <see cref="Utf8JsonReader"/> over the whole text that can also read a vector object, or a list of vectors or
-/// floats, in one scan. Vectors are
+/// A <see cref="Utf8JsonReader"/> over the whole text that can also read a vector object, or a list of vectors,
+/// floats or ints, in one scan. Vectors are
 /// nine tenths of a save, two thirds of it members that readers ignore, so instead of being tokenized they are
 /// checked against the narrow form the writer gives them (see <see cref="VectorObjectScan"/>). Anything outside
 /// that form is left to the reader, which accepts or refuses it as it would any JSON, so the texts accepted and
@@ -103,6 +103,23 @@ internal ref struct RecordTextReader
         if (!_scanWriterForm) return false;
 
         int end = NumberArrayScan.ReadFloats(_text, _start + (int)_json.BytesConsumed, ref items, out count);
+        if (end < 0)
+        {
+            count = 0;
+            return false;
+        }
+
+        ResumeAt(end);
+        return true;
+    }
+
+    /// <summary>As <see cref="TryReadFloats"/>, for an array of ints.</summary>
+    public bool TryReadInts(ref int[] items, out int count)
+    {
+        count = 0;
+        if (!_scanWriterForm) return false;
+
+        int end = NumberArrayScan.ReadInts(_text, _start + (int)_json.BytesConsumed, ref items, out count);
         if (end < 0)
         {
             count = 0;

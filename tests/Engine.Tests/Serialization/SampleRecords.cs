@@ -54,5 +54,6 @@ public class Trail
     public Vector3[]? Points;
     public List<Vector4>? Colours = new() { Vector4.One };
     public List<float>? Sizes;
+    public List<int>? Ids;
     public Trail? Next;
 }
