@@ -47,4 +47,7 @@ internal sealed class FloatConverter : JsonValueConverter<float>
                 throw Unexpected(ref reader, "a number within the range of a float");
         }
     }
+
+    public override bool TryReadElements(ref RecordTextReader reader, ref float[] items, out int count) =>
+        reader.TryReadFloats(ref items, out count);
 }

@@ -85,13 +85,13 @@ public static class JsonRecords
         if (utf8.IsEmpty) throw new JsonRecordException("The text is empty.");
         try
         {
-            return Read<T>(utf8, scanVectors: true);
+            return Read<T>(utf8, scanWriterForm: true);
         }
         catch (JsonException)
         {
             // The reader counts positions from where it last took over after a scanned vector, so its message would
             // place the fault too early; reading the text again without the scan reports where the fault really is.
-            return ReadReportingErrors<T>(utf8, scanVectors: false);
+            return ReadReportingErrors<T>(utf8, scanWriterForm: false);
         }
         catch (InvalidOperationException e)
         {
@@ -100,12 +100,12 @@ public static class JsonRecords
         }
     }
 
-    private static T ReadReportingErrors<T>(ReadOnlySpan<byte> utf8, bool scanVectors)
+    private static T ReadReportingErrors<T>(ReadOnlySpan<byte> utf8, bool scanWriterForm)
         where T : class
     {
         try
         {
-            return Read<T>(utf8, scanVectors);
+            return Read<T>(utf8, scanWriterForm);
         }
         catch (JsonException e)
         {
@@ -117,10 +117,10 @@ public static class JsonRecords
         }
     }
 
-    private static T Read<T>(ReadOnlySpan<byte> utf8, bool scanVectors)
+    private static T Read<T>(ReadOnlySpan<byte> utf8, bool scanWriterForm)
         where T : class
     {
-        var reader = new RecordTextReader(utf8, ReaderOptions, scanVectors);
+        var reader = new RecordTextReader(utf8, ReaderOptions, scanWriterForm);
         reader.Read();
         T? value = ConverterCache<T>.Instance.Read(ref reader, default!);
         if (reader.Read()) throw JsonRecordException.At("the text goes on after the value", reader.TokenStartIndex);

@@ -4,7 +4,8 @@ using System.Text.Json;
 namespace Korvane.Engine.Serialization;
 
 /// <summary>
-/// A <see cref="Utf8JsonReader"/> over the whole text that can also read a vector object in one scan. Vectors are
+/// A <see cref="Utf8JsonReader"/> over the whole text that can also read a vector object, or a list of vectors,
+/// floats or ints, in one scan. Vectors are
 /// nine tenths of a save, two thirds of it members that readers ignore, so instead of being tokenized they are
 /// checked against the narrow form the writer gives them (see <see cref="VectorObjectScan"/>). Anything outside
 /// that form is left to the reader, which accepts or refuses it as it would any JSON, so the texts accepted and
@@ -13,17 +14,17 @@ namespace Korvane.Engine.Serialization;
 internal ref struct RecordTextReader
 {
     private readonly ReadOnlySpan<byte> _text;
-    private readonly bool _scanVectors;
+    private readonly bool _scanWriterForm;
     private Utf8JsonReader _json;
 
     /// <summary>Where in the text the current <see cref="Utf8JsonReader"/> started.</summary>
     private int _start;
 
-    /// <param name="scanVectors">False to leave every vector to the reader, whose error positions then count from the start.</param>
-    public RecordTextReader(ReadOnlySpan<byte> text, JsonReaderOptions options, bool scanVectors)
+    /// <param name="scanWriterForm">False to leave every vector and list to the reader, whose error positions then count from the start.</param>
+    public RecordTextReader(ReadOnlySpan<byte> text, JsonReaderOptions options, bool scanWriterForm)
     {
         _text = text;
-        _scanVectors = scanVectors;
+        _scanWriterForm = scanWriterForm;
         _json = new Utf8JsonReader(text, options);
         _start = 0;
     }
@@ -55,16 +56,13 @@ internal ref struct RecordTextReader
     /// </summary>
     public bool TryReadVector(int dimension, ref Vector4 value)
     {
-        if (!_scanVectors) return false;
+        if (!_scanWriterForm) return false;
 
         int from = _start + (int)_json.BytesConsumed;
         int end = VectorObjectScan.ReadMembers(_text, from, dimension, _json.CurrentDepth + 1, ref value);
         if (end < 0) return false;
 
-        // A reader started from the state after the '{' carries on as if the object had no members before its '}'.
-        _json = new Utf8JsonReader(_text[end..], isFinalBlock: true, _json.CurrentState);
-        _start = end;
-        _json.Read();
+        ResumeAt(end);
         return true;
     }
 
@@ -76,7 +74,7 @@ internal ref struct RecordTextReader
         where TForm : struct, IVectorForm<TVector>
     {
         count = 0;
-        if (!_scanVectors) return false;
+        if (!_scanWriterForm) return false;
 
         // The reader refuses to open an element past its depth limit; the scan leaves that to it.
         int openContainers = _json.CurrentDepth + 1;
@@ -90,10 +88,56 @@ internal ref struct RecordTextReader
             return false;
         }
 
-        // As for a single vector: a reader started from the state after the '[' reads the ']' of an empty array.
+        ResumeAt(end);
+        return true;
+    }
+
+    /// <summary>
+    /// Called on an array's '[': reads every element in one scan when each is a number that
+    /// <see cref="FloatText.ParseFast"/> reads, and leaves the reader on the ']'. False, with nothing read, when
+    /// the reader must read the array.
+    /// </summary>
+    public bool TryReadFloats(ref float[] items, out int count)
+    {
+        count = 0;
+        if (!_scanWriterForm) return false;
+
+        int end = NumberArrayScan.ReadFloats(_text, _start + (int)_json.BytesConsumed, ref items, out count);
+        if (end < 0)
+        {
+            count = 0;
+            return false;
+        }
+
+        ResumeAt(end);
+        return true;
+    }
+
+    /// <summary>As <see cref="TryReadFloats"/>, for an array of ints.</summary>
+    public bool TryReadInts(ref int[] items, out int count)
+    {
+        count = 0;
+        if (!_scanWriterForm) return false;
+
+        int end = NumberArrayScan.ReadInts(_text, _start + (int)_json.BytesConsumed, ref items, out count);
+        if (end < 0)
+        {
+            count = 0;
+            return false;
+        }
+
+        ResumeAt(end);
+        return true;
+    }
+
+    /// <summary>
+    /// Hands the text back to a reader at <paramref name="end"/>, the '}' or ']' that closes the container just
+    /// opened: one started from the state after the opening brace reads it as if the container were empty.
+    /// </summary>
+    private void ResumeAt(int end)
+    {
         _json = new Utf8JsonReader(_text[end..], isFinalBlock: true, _json.CurrentState);
         _start = end;
         _json.Read();
-        return true;
     }
 }

@@ -166,8 +166,32 @@ public class JsonRecordsTests
         Assert.Equal(new[] { Vector4.One }, read.Colours);
     }
 
+    public static TheoryData<string, float[]> FloatListTexts => new()
+    {
+        // The writer's own form, read in one scan of the list.
+        { "[0.5,1E-05,-0.0,0,12345678.0,-2.5e+2]", new[] { 0.5f, 0.00001f, -0f, 0f, 12345678f, -250f } },
+        // Anything else leaves the list to the reader, which reads the same values.
+        { "[0.5,\"NaN\",\"-Infinity\"]", new[] { 0.5f, float.NaN, float.NegativeInfinity } },
+        { "[0.5, 1.0]", new[] { 0.5f, 1f } },
+        { "[0.1000000000000000055511151231257827,3.4028235E+38]", new[] { 0.1f, float.MaxValue } },
+        { "[1.0,null]", new[] { 1f, 0f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FloatListTexts))]
+    public void A_list_of_floats_reads_the_same_in_the_writers_form_and_in_any_other(string list, float[] expected) =>
+        Assert.Equal(expected, JsonRecords.FromJson<Trail>("{\"Sizes\":" + list + "}").Sizes!);
+
+    [Theory]
+    [InlineData("[0,-0,7,2147483647,-2147483648,1000000000]", new[] { 0, 0, 7, int.MaxValue, int.MinValue, 1000000000 })]
+    [InlineData("[1, 2]", new[] { 1, 2 })]
+    [InlineData("[null,3]", new[] { 0, 3 })]
+    [InlineData("[]", new int[0])]
+    public void A_list_of_ints_reads_the_same_in_the_writers_form_and_in_any_other(string list, int[] expected) =>
+        Assert.Equal(expected, JsonRecords.FromJson<Trail>("{\"Ids\":" + list + "}").Ids!);
+
     [Fact]
-    public void Many_vectors_read_back_in_order_with_their_exact_values()
+    public void Many_vectors_and_numbers_read_back_in_order_with_their_exact_values()
     {
         var random = new Random(7);
         var trail = new Trail
@@ -175,12 +199,16 @@ public class JsonRecordsTests
             Keys = Enumerable.Range(0, 100).Select(_ => new Vector2(random.NextSingle() * 1e4f - 5e3f, random.NextSingle())).ToList(),
             Points = Enumerable.Range(0, 33).Select(i => new Vector3(i, -i * 0.1f, 1e-7f * i)).ToArray(),
             Colours = Enumerable.Range(0, 20).Select(_ => new Vector4(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f)).ToList(),
+            Ids = Enumerable.Range(-30, 60).Select(i => i * 71_582_788).ToList(),
+            Sizes = Enumerable.Range(0, 50).Select(i => i % 7 == 0 ? float.NaN : random.NextSingle() * MathF.Pow(10, i % 30 - 15)).ToList(),
         };
 
         Trail read = JsonRecords.FromJson<Trail>(JsonRecords.ToJson(trail));
         Assert.Equal(trail.Keys, read.Keys);
         Assert.Equal(trail.Points, read.Points);
         Assert.Equal(trail.Colours, read.Colours);
+        Assert.Equal(trail.Sizes, read.Sizes);
+        Assert.Equal(trail.Ids, read.Ids);
     }
 
     [Theory]
@@ -206,7 +234,21 @@ public class JsonRecordsTests
     [InlineData("{\"Keys\":[{\"x\":1.0},{\"x\":01}]}", "not valid JSON")]
     [InlineData("{\"Keys\":[{\"x\":1.0},{\"y\":\"up\"}]}", "Keys[1].y")]
     [InlineData("{\"Keys\":[{\"x\":1.0},1.0]}", "Keys[1]")]
-    public void A_bad_list_of_vectors_raises_one_clear_error(string text, string mentioned)
+    [InlineData("{\"Sizes\":[1.0,]}", "not valid JSON")]
+    [InlineData("{\"Sizes\":[1.0 2.0]}", "not valid JSON")]
+    [InlineData("{\"Sizes\":[01]}", "not valid JSON")]
+    [InlineData("{\"Sizes\":[1.0", "not valid JSON")]
+    [InlineData("{\"Sizes\":[1.0,\"up\"]}", "Sizes[1]")]
+    [InlineData("{\"Sizes\":[1.0,1e999]}", "Sizes[1]")]
+    [InlineData("{\"Ids\":[1,2147483648]}", "Ids[1]")]
+    [InlineData("{\"Ids\":[-2147483649]}", "Ids[0]")]
+    [InlineData("{\"Ids\":[12345678901]}", "Ids[0]")]
+    [InlineData("{\"Ids\":[1,2.0]}", "Ids[1]")]
+    [InlineData("{\"Ids\":[1e2]}", "Ids[0]")]
+    [InlineData("{\"Ids\":[01]}", "not valid JSON")]
+    [InlineData("{\"Ids\":[-]}", "not valid JSON")]
+    [InlineData("{\"Ids\":[1,]}", "not valid JSON")]
+    public void A_bad_list_of_vectors_or_numbers_raises_one_clear_error(string text, string mentioned)
     {
         var error = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<Trail>(text));
         Assert.Contains(mentioned, error.Message, StringComparison.OrdinalIgnoreCase);

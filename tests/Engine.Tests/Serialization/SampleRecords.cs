@@ -53,5 +53,7 @@ public class Trail
     public List<Vector2>? Keys;
     public Vector3[]? Points;
     public List<Vector4>? Colours = new() { Vector4.One };
+    public List<float>? Sizes;
+    public List<int>? Ids;
     public Trail? Next;
 }
