@@ -14,8 +14,10 @@ namespace Gloopstead.Bench;
 /// write allocating no more than it. Writes and reads are compared apart, each against the serializer as baseline,
 /// so a ratio under 1 means ours is faster. Our write is what the game's save does: the UTF-8 text into the writer's
 /// reused buffer, which the settings store binds as it is; the serializer writing UTF-8 into a reused writer is
-/// shown beside it.
+/// shown beside it. Each row is measured in three processes: on this kind of machine a reader's time lands on one of
+/// two levels about 1.6 times apart from one process to the next, so a single process per row makes the ratio a draw.
 /// </summary>
+[SimpleJob(launchCount: 3)]
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
