@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 
 namespace Korvane.Engine.Replay;

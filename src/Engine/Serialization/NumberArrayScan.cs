@@ -12,34 +12,38 @@ internal static class NumberArrayScan
     /// Given the byte after an array's '[': the position of its closing ']', with every element read into
     /// <paramref name="items"/> (grown as needed); or -1 when an element is outside the form.
     /// </summary>
-    public static int ReadFloats(ReadOnlySpan<byte> text, int at, ref float[] items, out int count)
-    {
-        count = 0;
-        if ((uint)at < (uint)text.Length && text[at] == ']') return at;
-
-        while (true)
-        {
-            at = FloatText.ParseFast(text, at, out float value);
-            if (at < 0 || (uint)at >= (uint)text.Length) return -1;
-
-            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[count++] = value;
-
-            if (text[at] == ']') return at;
-            if (text[at] != ',') return -1;
-            at++;
-        }
-    }
+    public static int ReadFloats(ReadOnlySpan<byte> text, int at, ref float[] items, out int count) =>
+        Read<float, FloatForm>(text, at, ref items, out count);
 
     /// <summary>As <see cref="ReadFloats"/>, for integers within the range of an int.</summary>
-    public static int ReadInts(ReadOnlySpan<byte> text, int at, ref int[] items, out int count)
+    public static int ReadInts(ReadOnlySpan<byte> text, int at, ref int[] items, out int count) =>
+        Read<int, IntForm>(text, at, ref items, out count);
+
+    /// <summary>How one number of the form is read: the position after it, or -1.</summary>
+    private interface INumberForm<T>
+    {
+        static abstract int Parse(ReadOnlySpan<byte> text, int at, out T value);
+    }
+
+    private readonly struct FloatForm : INumberForm<float>
+    {
+        public static int Parse(ReadOnlySpan<byte> text, int at, out float value) => FloatText.ParseFast(text, at, out value);
+    }
+
+    private readonly struct IntForm : INumberForm<int>
+    {
+        public static int Parse(ReadOnlySpan<byte> text, int at, out int value) => ParseInt(text, at, out value);
+    }
+
+    private static int Read<T, TForm>(ReadOnlySpan<byte> text, int at, ref T[] items, out int count)
+        where TForm : struct, INumberForm<T>
     {
         count = 0;
         if ((uint)at < (uint)text.Length && text[at] == ']') return at;
 
         while (true)
         {
-            at = ParseInt(text, at, out int value);
+            at = TForm.Parse(text, at, out T value);
             if (at < 0 || (uint)at >= (uint)text.Length) return -1;
 
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);

@@ -58,8 +58,7 @@ internal ref struct RecordTextReader
     {
         if (!_scanWriterForm) return false;
 
-        int from = _start + (int)_json.BytesConsumed;
-        int end = VectorObjectScan.ReadMembers(_text, from, dimension, _json.CurrentDepth + 1, ref value);
+        int end = VectorObjectScan.ReadMembers(_text, ScanStart, dimension, _json.CurrentDepth + 1, ref value);
         if (end < 0) return false;
 
         ResumeAt(end);
@@ -80,16 +79,8 @@ internal ref struct RecordTextReader
         int openContainers = _json.CurrentDepth + 1;
         if (openContainers >= JsonRecords.MaxDepth) return false;
 
-        int from = _start + (int)_json.BytesConsumed;
-        int end = VectorObjectScan.ReadElements<TVector, TForm>(_text, from, openContainers + 1, ref items, out count);
-        if (end < 0)
-        {
-            count = 0;
-            return false;
-        }
-
-        ResumeAt(end);
-        return true;
+        int end = VectorObjectScan.ReadElements<TVector, TForm>(_text, ScanStart, openContainers + 1, ref items, out count);
+        return TookArray(end, ref count);
     }
 
     /// <summary>
@@ -102,15 +93,7 @@ internal ref struct RecordTextReader
         count = 0;
         if (!_scanWriterForm) return false;
 
-        int end = NumberArrayScan.ReadFloats(_text, _start + (int)_json.BytesConsumed, ref items, out count);
-        if (end < 0)
-        {
-            count = 0;
-            return false;
-        }
-
-        ResumeAt(end);
-        return true;
+        return TookArray(NumberArrayScan.ReadFloats(_text, ScanStart, ref items, out count), ref count);
     }
 
     /// <summary>As <see cref="TryReadFloats"/>, for an array of ints.</summary>
@@ -119,7 +102,18 @@ internal ref struct RecordTextReader
         count = 0;
         if (!_scanWriterForm) return false;
 
-        int end = NumberArrayScan.ReadInts(_text, _start + (int)_json.BytesConsumed, ref items, out count);
+        return TookArray(NumberArrayScan.ReadInts(_text, ScanStart, ref items, out count), ref count);
+    }
+
+    /// <summary>Where a scan of the text starts: the byte after the token the reader is on.</summary>
+    private int ScanStart => _start + (int)_json.BytesConsumed;
+
+    /// <summary>
+    /// After an array scan: on success (<paramref name="end"/> at the ']') the reader resumes there; on a give-up
+    /// (-1) nothing counts as read and the reader reads the array itself.
+    /// </summary>
+    private bool TookArray(int end, ref int count)
+    {
         if (end < 0)
         {
             count = 0;

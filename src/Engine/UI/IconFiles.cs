@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Korvane.Engine.Core;
 
 namespace Korvane.Engine.UI;
 
@@ -10,7 +11,6 @@ namespace Korvane.Engine.UI;
 public static class IconFiles
 {
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     /// <summary>A PNG of a square of RGBA pixels, rows from the top.</summary>
     public static byte[] Png(byte[] rgba, int size)
@@ -93,28 +93,9 @@ public static class IconFiles
         byte[] typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
         png.Write(typeBytes);
         png.Write(data);
-        uint crc = Crc(0xFFFFFFFFu, typeBytes);
-        crc = Crc(crc, data) ^ 0xFFFFFFFFu;
+        uint crc = Crc32.Finish(Crc32.Update(Crc32.Update(Crc32.Start, typeBytes), data));
         BinaryPrimitives.WriteUInt32BigEndian(field, crc);
         png.Write(field);
-    }
-
-    private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 
     private static void WriteLittle16(Stream stream, int value)

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Korvane.Engine.Replay;
+using Korvane.Engine.Core;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Tests.EndToEnd;

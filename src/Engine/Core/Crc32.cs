@@ -1,7 +1,7 @@
 
-namespace Korvane.Engine.Replay;
+namespace Korvane.Engine.Core;
 
-/// <summary>The CRC-32 of zlib and PNG (reflected polynomial 0xEDB88320), for telling a damaged recording from a good one.</summary>
+/// <summary>The CRC-32 of zlib and PNG (reflected polynomial 0xEDB88320): the check of a recording file and of a PNG chunk.</summary>
 public static class Crc32
 {
     /// <summary>The running value before any byte.</summary>
