@@ -3,7 +3,10 @@
 # with Raylib's and SQLite's native libraries, the font and the configuration beside it, and the game's icon.
 # The framework is trimmed; the game's own assemblies are kept whole, because the save serializer and the timed
 # calls find fields and methods by reflection. Everything is compiled ahead of time (ReadyToRun): trimming drops the
-# framework's precompiled code, and without it the game takes twice as long to start. The builds leave the test tools (the bot, the invariant checks) out;
+# framework's precompiled code, and without it the game takes twice as long to start. That precompiled code is the
+# code the game runs: tiered compilation is off, since recompiling hot methods in the background stalled a frame for
+# 5–7 ms once a run (its call counting is switched on for many methods at once), for no gain a player would see.
+# The builds leave the test tools (the bot, the invariant checks) out;
 # --with-bot keeps them, into dist/<rid>-with-bot/.
 #
 #   scripts/publish.sh [--with-bot] [RID...]      RIDs: linux-x64 win-x64 osx-x64 osx-arm64 (the default: all four)
@@ -43,7 +46,7 @@ for rid in "${rids[@]}"; do
   echo "publishing $rid into $out"
   dotnet publish src/Gloopstead -c Release -r "$rid" --self-contained -nologo -v quiet \
     -p:WithBot="$with_bot" -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial \
-    -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true -p:DebugType=none -p:DebugSymbols=false -p:PublishReadyToRun=true \
+    -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true -p:DebugType=none -p:DebugSymbols=false -p:PublishReadyToRun=true -p:TieredCompilation=false \
     "${extra[@]}" --artifacts-path "$work/$rid" -o "$target"
   case "$rid" in
     linux-*)

@@ -209,13 +209,14 @@ public sealed class GameRunner
     /// <summary>
     /// The last of loading, before the first frame: the code warmed up, and the heap settled: two full collections
     /// move what loading made (the scene, the first islands) to the oldest generation, so the first collections
-    /// of play do not copy it inside a frame (the first one took 6–10 ms).
+    /// of play do not copy it inside a frame (the first one took 6–10 ms). From then on the collections are paced.
     /// </summary>
     private void FinishLoading()
     {
         _warmUp?.Wait();
         GC.Collect();
         GC.Collect();
+        CollectionPacer.Begin();
     }
 
     /// <summary>A replay on another build still plays, since it may well end the same, but the player is told.</summary>

@@ -7,7 +7,8 @@ namespace Korvane.Engine.Hosting;
 /// <summary>
 /// One frame of the engine, in a fixed order shared by the headless and the window hosts:
 /// time, fixed steps (FixedUpdate, physics, callbacks), Start, Update, input, routines and timed calls,
-/// tweens, LateUpdate, deferred destruction. The host draws afterwards.
+/// tweens, LateUpdate, deferred destruction; then, when a <see cref="CollectionPacer"/> is active, a paced
+/// collection if one is due. The host draws afterwards.
 /// Input is dispatched after the scripts' Update, as a gesture kit's own update would run: a held finger is
 /// reported after every per-frame step, so a script that resets its character's state in Update is overruled by
 /// the joystick before the next physics step reads it.
@@ -33,6 +34,8 @@ public sealed class FrameLoop
     {
         long started = Stopwatch.GetTimestamp();
         long loadingTicks = RunFrame(realDelta);
+        // A paced collection belongs to the frame that runs it, and is timed with it.
+        CollectionPacer.Active?.AfterFrame(started + loadingTicks);
         Times.Record(started, Stopwatch.GetTimestamp() - loadingTicks);
     }
 
