@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Start-up of the whole process to its first frame, cold: N runs of a new game for one headless frame, each in a
 # fresh data folder (so the map is laid out and the store created), timed from outside. It times the game as
-# published (ReadyToRun, for this machine's runtime), which is what a player runs; --build times the plain
-# `dotnet build` output instead, whose code is compiled by the JIT as it starts. Prints each run's wall time and
-# peak memory, then the median.
+# scripts/publish.sh makes it for Linux (dist/linux-x64: self-contained, ReadyToRun, tiered compilation off), which
+# is what a player runs; --build times the plain `dotnet build` output instead, whose code is compiled by the JIT as
+# it starts. Prints each run's wall time and peak memory, then the median.
 #
 #   scripts/startup-time.sh [--runs N] [--build]
 set -euo pipefail
@@ -24,8 +24,8 @@ if $build; then
   dotnet build -c Release src/Gloopstead -v quiet -nologo >/dev/null
   game=(dotnet src/Gloopstead/bin/Release/net10.0/Gloopstead.dll)
 else
-  dotnet publish -c Release src/Gloopstead --use-current-runtime --self-contained false -o "$work/app" -v quiet -nologo >/dev/null
-  game=("$work/app/Gloopstead")
+  scripts/publish.sh linux-x64 >/dev/null
+  game=(dist/linux-x64/Gloopstead)
 fi
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg)   ($(nproc) cores)"
 
