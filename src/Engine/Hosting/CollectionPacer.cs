@@ -7,7 +7,7 @@ namespace Korvane.Engine.Hosting;
 /// Keeps the garbage collector's pauses short and out of the frames that are already busy.
 /// <para>
 /// Left alone, the collector waits until several megabytes have been allocated and then copies everything still
-/// alive in one go: the islands and slimes made since the last collection, 1–2 MB, and it scans every older object
+/// alive in one go: the objects play made since the last collection, 1–2 MB, and it scans every older object
 /// that was handed a new one. That took 3–8 ms inside a frame on the machine this game is measured on. The pacer
 /// collects the young generation itself, once a quarter of a megabyte has been allocated and at the end of a frame
 /// that was light, so each collection has little to copy or scan (about 1 ms). Every second one takes the middle
