@@ -5,7 +5,8 @@
 # calls find fields and methods by reflection. Everything is compiled ahead of time (ReadyToRun): trimming drops the
 # framework's precompiled code, and without it the game takes twice as long to start. That precompiled code is the
 # code the game runs: tiered compilation is off, since recompiling hot methods in the background stalled a frame for
-# 5–7 ms once a run (its call counting is switched on for many methods at once), for no gain a player would see.
+# 5–7 ms once a run (its call counting is switched on for many methods at once). That costs about 40 ms of start-up
+# and a few microseconds a frame.
 # The builds leave the test tools (the bot, the invariant checks) out;
 # --with-bot keeps them, into dist/<rid>-with-bot/.
 #

@@ -47,9 +47,12 @@ public sealed class CollectionPacer
     /// <summary>After this long, a collection of the oldest generation is taken to be over, whatever kind it was.</summary>
     private const double BackgroundWaitMs = 500;
 
-    private static byte[]? s_heapFloor;
+    private static byte[]? _heapFloor;
 
-    private readonly long _lightFrameTicks = MsToTicks(LightFrameMs);
+    private static readonly long LightFrameTicks = MsToTicks(LightFrameMs);
+    private static readonly long BackgroundPollTicks = MsToTicks(BackgroundPollMs);
+    private static readonly long BackgroundWaitTicks = MsToTicks(BackgroundWaitMs);
+
     private long _allocatedAtLastCollection;
     private int _collections;
     private int _oldestCollectionsSeen;
@@ -82,7 +85,7 @@ public sealed class CollectionPacer
     /// </summary>
     public static CollectionPacer Begin()
     {
-        s_heapFloor ??= GC.AllocateUninitializedArray<byte>(HeapFloorBytes);
+        _heapFloor ??= GC.AllocateUninitializedArray<byte>(HeapFloorBytes);
         var pacer = new CollectionPacer();
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
@@ -99,7 +102,7 @@ public sealed class CollectionPacer
     {
         if (GC.GetTotalAllocatedBytes() - _allocatedAtLastCollection < BudgetBytes) return;
         long now = Stopwatch.GetTimestamp();
-        if (now - frameStart > _lightFrameTicks || BackgroundCollectionRunning(now)) return;
+        if (now - frameStart > LightFrameTicks || BackgroundCollectionRunning(now)) return;
         _collections++;
         if (_collections % BackgroundEvery == 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         else GC.Collect(_collections % 2 == 0 ? 1 : 0, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -119,15 +122,15 @@ public sealed class CollectionPacer
             _oldestCollectionsSeen = oldest;
             _waitingForBackground = true;
             _waitStartedAt = now;
-            _lastPoll = now - MsToTicks(BackgroundPollMs);
+            _lastPoll = now - BackgroundPollTicks;
         }
         if (!_waitingForBackground) return false;
-        if (now - _waitStartedAt > MsToTicks(BackgroundWaitMs))
+        if (now - _waitStartedAt > BackgroundWaitTicks)
         {
             _waitingForBackground = false;
             return false;
         }
-        if (now - _lastPoll < MsToTicks(BackgroundPollMs)) return true;
+        if (now - _lastPoll < BackgroundPollTicks) return true;
         _lastPoll = now;
         long ended = GC.GetGCMemoryInfo(GCKind.Background).Index;
         if (ended == _lastBackgroundEnded) return true;
