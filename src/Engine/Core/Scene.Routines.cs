@@ -78,7 +78,11 @@ public sealed partial class Scene
         foreach (TimedCall c in _calls)
             if (c.Owner == owner && (methodName is null || c.MethodName == methodName)) c.Cancelled = true;
         if (!_parkedCalls.TryGetValue(owner, out List<TimedCall>? parked)) return;
-        parked.RemoveAll(c => methodName is null || c.MethodName == methodName);
+        // A loop rather than RemoveAll with a lambda: the lambda's captured name was an allocation at every destroy.
+        int kept = 0;
+        for (int i = 0; i < parked.Count; i++)
+            if (methodName is not null && parked[i].MethodName != methodName) parked[kept++] = parked[i];
+        parked.RemoveRange(kept, parked.Count - kept);
         if (parked.Count == 0) _parkedCalls.Remove(owner);
     }
 

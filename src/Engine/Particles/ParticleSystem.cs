@@ -176,7 +176,15 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
 
     private Particle[] Buffer()
     {
-        if (_particles.Length != _maxParticles) _particles = new Particle[_maxParticles];
+        if (_particles.Length == _maxParticles) return _particles;
+        Scene? scene = GameObject.Scene;
+        if (scene is null) _particles = new Particle[_maxParticles];
+        else
+        {
+            ParticleBuffers buffers = scene.GetService<ParticleBuffers>();
+            buffers.Return(_particles);
+            _particles = buffers.Take(_maxParticles);
+        }
         return _particles;
     }
 
@@ -209,6 +217,13 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
     }
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
+
+    protected internal override void OnDestroy()
+    {
+        GameObject.Scene?.GetService<ParticleBuffers>().Return(_particles);
+        _particles = [];
+        _count = 0;
+    }
 
     bool IParticleRenderSource.IsVisible => _count > 0 && IsActiveAndEnabled;
 

@@ -4,20 +4,25 @@ namespace Korvane.Engine.UI;
 /// <summary>The list of handlers a button calls, in the order they were added.</summary>
 public sealed class UiClickEvent
 {
-    private readonly List<Action> _listeners = new();
+    // Replaced whole, never changed in place, so a click walks the handlers without copying them first.
+    private Action[] _listeners = [];
 
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Length;
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener) => _listeners = [.. _listeners, listener];
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        int at = Array.IndexOf(_listeners, listener);
+        if (at < 0) return;
+        _listeners = [.. _listeners.AsSpan(0, at), .. _listeners.AsSpan(at + 1)];
+    }
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners = [];
 
     /// <summary>Calls every handler; a handler added or removed during the call takes effect from the next click.</summary>
     public void Invoke()
     {
-        if (_listeners.Count == 0) return;
-        foreach (Action listener in _listeners.ToArray()) listener();
+        foreach (Action listener in _listeners) listener();
     }
 }

@@ -53,6 +53,7 @@ public partial class Game : KVBehaviour
     public DataGloopstead DataGloopstead = new();
     public Dictionary<Vector2, DataIsland> _mainPath = new();
     public Dictionary<Vector2, DataIsland> _SecondaryPath = new();
+    private readonly IslandRecordCopies _islandCopies = new();
     public FollowCamera? _virtualCam;
     public List<IslandBase> _island = new();
 
@@ -185,8 +186,9 @@ public partial class Game : KVBehaviour
 
     /// <summary>
     /// A fresh record of the game as it is now, sharing no list or nested record with the live game: the live game
-    /// may go on while the record is written, and nothing it does changes the record. Main thread only, since it
-    /// reads the scene (and first refreshes the records of the awake islands).
+    /// may go on while the record is written, and nothing it does changes the record. Islands whose records are as
+    /// they were at the last save share that save's copies. Main thread only, since it reads the scene (and first
+    /// refreshes the records of the awake islands).
     /// </summary>
     public DataGloopstead CaptureRecord()
     {
@@ -199,7 +201,7 @@ public partial class Game : KVBehaviour
         dataMap.ToListSecondary(_SecondaryPath);
         record.DataC = player.character!.GetData();
         record.dataMenuShop = MenuShop.instance?.GetData() ?? new DataMenuShop();
-        record.DataMap = RecordCopy.Of(dataMap);
+        record.DataMap = _islandCopies.Of(dataMap);
         record.BankAccount = Bank.instance?.CurrentCoins ?? 0;
         record.VisitedIsland = new List<int>(_visitedIsland);
         return record;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Korvane;
 
@@ -76,6 +77,33 @@ public static class RecordCopy
             ID = source.ID,
         };
     }
+
+    /// <summary>
+    /// True when <paramref name="copy"/> holds exactly the values of <paramref name="source"/>, so it writes the same
+    /// text: floats are compared bit for bit, so 0 and -0 differ, as their texts do. A field added to an island's
+    /// records must be compared here as well as copied above.
+    /// </summary>
+    public static bool SameValues(DataIsland source, DataIsland copy)
+    {
+        if (!SameBits(source.KeysPos.X, copy.KeysPos.X) || !SameBits(source.KeysPos.Y, copy.KeysPos.Y)) return false;
+        if (source.IslandNumber != copy.IslandNumber || source.IsOpen != copy.IsOpen || source.ID != copy.ID) return false;
+        if (source.Bridges.Count != copy.Bridges.Count) return false;
+        for (int i = 0; i < source.Bridges.Count; i++)
+        {
+            DataBridge a = source.Bridges[i], b = copy.Bridges[i];
+            if (a.Active != b.Active || a.NextIsland != b.NextIsland || a.IDBridge != b.IDBridge) return false;
+        }
+        DataSlimeIsland slimes = source.Slimes, copiedSlimes = copy.Slimes;
+        if (slimes.NumberSlimes != copiedSlimes.NumberSlimes || slimes.maxSlime != copiedSlimes.maxSlime) return false;
+        if (!CollectionsMarshal.AsSpan(slimes.IDSlimes).SequenceEqual(CollectionsMarshal.AsSpan(copiedSlimes.IDSlimes))) return false;
+        return SameBits(CollectionsMarshal.AsSpan(source.Enclosure.ColorPart), CollectionsMarshal.AsSpan(copy.Enclosure.ColorPart))
+            && SameBits(CollectionsMarshal.AsSpan(source.Enclosure.SizePart), CollectionsMarshal.AsSpan(copy.Enclosure.SizePart));
+    }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits<T>(ReadOnlySpan<T> a, ReadOnlySpan<T> b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
 
     public static DataMenuShop Of(DataMenuShop source) => new()
     {

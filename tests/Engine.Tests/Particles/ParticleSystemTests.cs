@@ -230,4 +230,27 @@ public class ParticleSystemTests
         Assert.Equal(0, after - before);
         Assert.InRange(system.ParticleCount, 1, system.MaxParticles);
     }
+
+    [Fact]
+    public void A_destroyed_systems_buffer_serves_the_next_of_its_size_without_its_old_particles()
+    {
+        using var engine = new EngineFixture();
+        ParticleSystem first = Place(engine, s => { s.MaxParticles = 100; s.PlayOnAwake = false; });
+        first.Emit(100);
+        GameObject.Destroy(first.GameObject);
+        engine.Frames(1);
+        ParticleSystem other = Place(engine, s => { s.MaxParticles = 50; s.PlayOnAwake = false; });
+        ParticleSystem next = Place(engine, s => { s.MaxParticles = 100; s.PlayOnAwake = false; s.StartSpeed = 0f; });
+        other.Emit(1);
+        engine.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.Emit(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, next.Particles.Length);
+        foreach (Particle particle in next.Particles) Assert.Equal(Vector3.Zero, particle.Velocity);
+        Assert.Equal(50, other.MaxParticles);
+    }
 }
