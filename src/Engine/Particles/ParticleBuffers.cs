@@ -1,8 +1,8 @@
 namespace Korvane.Engine.Particles;
 
 /// <summary>
-/// A scene's spare particle buffers, by size. A short effect (a burst of coins at every deposit) makes its buffer
-/// at its first particle and is destroyed a second later; handing that buffer to the next system of the same size,
+/// A scene's spare particle buffers, by size. A short effect (a burst that plays once, made and destroyed within a
+/// second or two) makes its buffer at its first particle; handing that buffer to the next system of the same size,
 /// rather than to the collector, keeps play from filling the heap with buffers that only just outlived a
 /// collection. A buffer's old particles are never read: a system only reads the slots it has written.
 /// </summary>
