@@ -35,15 +35,4 @@ internal sealed class ParticleBuffers
         }
         if (spare.Count < SparePerSize) spare.Push(buffer);
     }
-
-    /// <summary>Spare buffers kept now, of every size.</summary>
-    internal int SpareCount
-    {
-        get
-        {
-            int count = 0;
-            foreach (Stack<Particle[]> spare in _spare.Values) count += spare.Count;
-            return count;
-        }
-    }
 }

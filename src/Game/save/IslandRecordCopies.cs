@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Korvane;
 
 /// <summary>
@@ -13,6 +11,9 @@ public sealed class IslandRecordCopies
 {
     private Dictionary<DataIsland, DataIsland> _copies = new(ReferenceEqualityComparer.Instance);
     private Dictionary<DataIsland, DataIsland> _nextCopies = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<DataIsland, DataIsland> _copyOrShare;
+
+    public IslandRecordCopies() => _copyOrShare = CopyOrShare;
 
     /// <summary>Copies made by the last <see cref="Of"/> rather than taken from the one before.</summary>
     public int LastCopied { get; private set; }
@@ -21,22 +22,14 @@ public sealed class IslandRecordCopies
     public DataMap Of(DataMap source)
     {
         LastCopied = 0;
-        var copy = new DataMap
-        {
-            Mainkeys = new List<Vector2>(source.Mainkeys),
-            Secondarykeys = new List<Vector2>(source.Secondarykeys),
-            MainDataIsland = new List<DataIsland>(source.MainDataIsland.Count),
-            SecondaryDataIsland = new List<DataIsland>(source.SecondaryDataIsland.Count),
-        };
-        foreach (DataIsland island in source.MainDataIsland) copy.MainDataIsland.Add(Of(island));
-        foreach (DataIsland island in source.SecondaryDataIsland) copy.SecondaryDataIsland.Add(Of(island));
+        DataMap copy = RecordCopy.Of(source, _copyOrShare);
         // Only the islands of this save are remembered, so a record the game has let go of is let go of here too.
         (_copies, _nextCopies) = (_nextCopies, _copies);
         _nextCopies.Clear();
         return copy;
     }
 
-    private DataIsland Of(DataIsland island)
+    private DataIsland CopyOrShare(DataIsland island)
     {
         if (!_copies.TryGetValue(island, out DataIsland? copy) || !RecordCopy.SameValues(island, copy))
         {

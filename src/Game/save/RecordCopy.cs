@@ -38,7 +38,10 @@ public static class RecordCopy
     public static UpgradeBags Of(UpgradeBags source) =>
         new() { Capacity = source.Capacity, AspiMultiplicate = source.AspiMultiplicate, price = source.price };
 
-    public static DataMap Of(DataMap source)
+    public static DataMap Of(DataMap source) => Of(source, Of);
+
+    /// <summary>A copy of <paramref name="source"/>'s keys and lists, each island record given by <paramref name="copyIsland"/>.</summary>
+    public static DataMap Of(DataMap source, Func<DataIsland, DataIsland> copyIsland)
     {
         var copy = new DataMap
         {
@@ -47,8 +50,8 @@ public static class RecordCopy
             MainDataIsland = new List<DataIsland>(source.MainDataIsland.Count),
             SecondaryDataIsland = new List<DataIsland>(source.SecondaryDataIsland.Count),
         };
-        foreach (DataIsland island in source.MainDataIsland) copy.MainDataIsland.Add(Of(island));
-        foreach (DataIsland island in source.SecondaryDataIsland) copy.SecondaryDataIsland.Add(Of(island));
+        foreach (DataIsland island in source.MainDataIsland) copy.MainDataIsland.Add(copyIsland(island));
+        foreach (DataIsland island in source.SecondaryDataIsland) copy.SecondaryDataIsland.Add(copyIsland(island));
         return copy;
     }
 
