@@ -71,7 +71,7 @@ public sealed class DesktopHost
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width ?? 540, options.Height ?? 1170, Title);
+        OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
         if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
@@ -131,6 +131,8 @@ public sealed class DesktopHost
         bool focused = Raylib.IsWindowFocused();
         bool screenshotTaken = false;
         bool recording = false;
+        var notice = new ScreenNotice();
+        int libraryCaptures = 0;
         float startElapsed = Time.Elapsed;
         // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
         bool steady = options.ScreenshotPath is not null && options.Frames is not null;
@@ -192,7 +194,13 @@ public sealed class DesktopHost
             }
             painter.Draw(scene, height);
             if (recording) DrawRecordingMark(width);
-            if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            if (userScreenshot)
+            {
+                RemoveLibraryCapture(libraryCaptures++);
+                string? saved = SaveUserScreenshot();
+                notice.Show(saved is null ? "The screenshot could not be saved" : "Screenshot saved: " + Path.GetFileName(saved), Time.UnscaledElapsed);
+            }
+            if (notice.IsShown(Time.UnscaledElapsed)) painter.DrawNotice(notice.Text, width, height);
             if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);
             Raylib.EndDrawing();
 
@@ -234,6 +242,62 @@ public sealed class DesktopHost
             view.End(width, height);
         }
         else renderer.Draw(scene, width, height);
+    }
+
+    /// <summary>
+    /// The window library has its own F12 capture built in, which writes "screenshot000.png" and on into the folder
+    /// that was current when the window opened. The window is opened from the data folder, so that capture never
+    /// lands in the player's current folder; the game's own dated capture is the one that stays.
+    /// </summary>
+    private static void OpenWindowFromDataFolder(int width, int height)
+    {
+        string current = Directory.GetCurrentDirectory();
+        bool moved = false;
+        try
+        {
+            if (Directory.Exists(Application.DataPath))
+            {
+                Directory.SetCurrentDirectory(Application.DataPath);
+                moved = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window opens from {current}: {e.Message}");
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(current);
+        }
+    }
+
+    /// <summary>Removes the library's own copy of F12 number <paramref name="index"/> of this run from the data folder.</summary>
+    private static void RemoveLibraryCapture(int index)
+    {
+        string copy = Path.Combine(Application.DataPath, $"screenshot{index:000}.png");
+        try
+        {
+            if (File.Exists(copy)) File.Delete(copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window library's copy of a screenshot stays at {copy}: {e.Message}");
+        }
+    }
+
+    /// <summary>F12: a dated PNG in the data folder, readable only by the player; its path, or null when it could not be written.</summary>
+    private static string? SaveUserScreenshot()
+    {
+        string stem = Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}");
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        if (!Save(path)) return null;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        return path;
     }
 
     /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>
