@@ -16,8 +16,7 @@ namespace Gloopstead;
 /// <summary>Sets the engine up for one run of the game, runs it and reports how it ended.</summary>
 public sealed class GameRunner
 {
-    /// <summary>The store key of the game's save text: the save's logical key and the store's version digit.</summary>
-    private const string SaveKey = DataManager.GLOOPSTEAD + "1";
+    private const string SaveKey = DataManager.SAVE_KEY;
 
     private const string LogFileName = "gloopstead.log";
 
@@ -117,6 +116,7 @@ public sealed class GameRunner
         }
         SessionRecording session = SessionRecording.Begin(file, dataDir, _options.Seed, rngSeed, replay, recordFile, journal: !_options.Headless);
         using var store = new BackgroundSettingsStore(file);
+        store.Committed += DataManager.LogCommitted;
         RecordingAudioOutput? recorder;
         try
         {
