@@ -73,7 +73,8 @@ public class DataManager : ADataManager
     public bool TryGetSaveInPlayerPref(out DataGloopstead data, Func<DataGloopstead, string?>? contentFault = null)
     {
         int level = GetLevel();
-        if (level != SaveRanges.ClampLevel(level)) SetInt(LEVEL, DEFAULT_LEVEL);
+        int reachable = SaveRanges.ClampLevel(level);
+        if (level != reachable) SetInt(LEVEL, reachable);
 
         string text = GetString(GLOOPSTEAD, NoSave);
         string? fault;
@@ -117,9 +118,10 @@ public class DataManager : ADataManager
 
     public int GetLevel() => GetInt(LEVEL, DEFAULT_LEVEL);
 
+    /// <summary>Stops at the ceiling of <see cref="WorldTuning.MaxLevel"/>, where it stores and returns that level again.</summary>
     public int NextLevel()
     {
-        int next = GetLevel() + 1;
+        int next = Math.Min(GetLevel(), WorldTuning.MaxLevel - 1) + 1;
         SetInt(LEVEL, next);
         return next;
     }
