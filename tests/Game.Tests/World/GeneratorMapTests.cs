@@ -204,6 +204,19 @@ public class GeneratorMapTests
         Assert.Equal(new[] { 0, 0, 1, 1, 1, 1, 2 }, kinds[..7]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_island_id_on_a_map_is_one_the_generator_declares(bool bonusSample)
+    {
+        using var engine = new GameFixture(seed: 12345);
+        GeneratorMap generator = Generator(engine, seed: 5, length: 60, bonusSample);
+        SortedSet<int> declared = generator.DrawableIslandIDs();
+
+        Assert.All(generator.Generate().MainDataIsland, i => Assert.Contains(i.ID, declared));
+        Assert.Equal(new[] { 1, 2, 3, 4, 100, 101, 60000, 60001 }, declared);
+    }
+
     [Fact]
     public void A_diagonal_hand_placed_step_adds_its_island_without_a_bridge()
     {
