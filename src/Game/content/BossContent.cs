@@ -18,8 +18,8 @@ namespace Korvane;
 /// </summary>
 public static class BossContent
 {
-    /// <summary>The slime kind the caught boss becomes in the bag: the bag only holds known kinds.</summary>
-    public const int BOSS_KIND = 7;
+    /// <summary>The slime kind the caught boss becomes in the bag, the last of the table: the bag only holds known kinds.</summary>
+    public static readonly int BOSS_KIND = SlimeTuning.Kinds.Count - 1;
 
     /// <summary>Above the shop menu, so the bar is never hidden behind the game screens.</summary>
     public const int BAR_SORT_ORDER = 5;

@@ -12,8 +12,8 @@ public static class WorldTuning
     /// <summary>Main-path islands in all, hand-placed ones included: several hours of play.</summary>
     public const int lenghtPath = 150;
 
-    /// <summary>Slime kinds, templates with IDs 0 to 7.</summary>
-    public const int _nbSlime = 8;
+    /// <summary>Slime kinds, one template per row of the kinds table.</summary>
+    public static int _nbSlime => SlimeTuning.Kinds.Count;
 
     /// <summary>
     /// Islands this many grid cells or more behind the farmer (in either axis) leave the scene and are rebuilt from

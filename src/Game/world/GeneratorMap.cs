@@ -183,25 +183,22 @@ public partial class GeneratorMap : KVBehaviour
 
     private bool GetDict(Vector2 key) => _dictDataMainPath.ContainsKey(key);
 
+    /// <summary>
+    /// Kinds come in runs that grow by one island each, counted over the islands with slimes; once the runs reach
+    /// the last kind, every later island gets it.
+    /// </summary>
     private int GetSlime()
     {
+        int lastKind = _nbSlime - 1;
         indexS += 1;
-        int kind;
-        if (repartitionMax > 8)
+        if (repartition >= lastKind) return lastKind;
+        if (indexS > repartitionMax)
         {
-            kind = 7;
+            repartition += 1;
+            repartitionMax += 1;
+            indexS = 0;
         }
-        else
-        {
-            if (indexS > repartitionMax)
-            {
-                repartition += 1;
-                repartitionMax += 1;
-                indexS = 0;
-            }
-            kind = repartition < 1 ? 0 : repartition;
-        }
-        return Math.Min(kind, _nbSlime - 1);
+        return Math.Min(repartition, lastKind);
     }
 
     private void AddDictListMainPath(Vector2 key, int id)

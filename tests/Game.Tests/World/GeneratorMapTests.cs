@@ -149,6 +149,7 @@ public class GeneratorMapTests
     [Theory]
     [InlineData(8, new[] { 2, 4, 5, 6, 7, 8, 9 })]
     [InlineData(3, new[] { 2, 4 })]
+    [InlineData(10, new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11 })]
     public void Slime_kinds_come_in_growing_runs_capped_at_the_last_kind(int kinds, int[] runLengths)
     {
         DataMap map = Generate(seed: 11, length: 120, kinds: kinds);
