@@ -26,7 +26,7 @@ public partial class Character
     /// </summary>
     public void AddScoreSlimeEnclosure(SlimeKor slime)
     {
-        KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
+        KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(FeedbackTuning.PitchMin, FeedbackTuning.PitchMax), "", FeedbackTuning.RepeatWindow);
         int multiplier = _currentEnclosure?.Multiplicate ?? 1;
         int coins = slime.ValueSlime * multiplier;
         CaptureCounters.Deposited++;
