@@ -9,8 +9,8 @@ namespace Korvane;
 
 /// <summary>
 /// The parts every island template is assembled from: the root with its "Island" trigger, the ground,
-/// the bridge doors with their decks, and the shop station. Islands are about 28 units across on a 45-unit grid,
-/// so a deck spans the 17 units of sea between two neighbours.
+/// the bridge doors with their decks, and the shop station. Islands are about 28 units across on the world's grid,
+/// so a deck spans the sea between two neighbours.
 /// </summary>
 public static class IslandParts
 {
@@ -18,7 +18,7 @@ public static class IslandParts
     public const float HalfSize = 14f;
 
     /// <summary>The sea between two neighbouring islands, which a deck spans.</summary>
-    public const float DeckLength = 45f - 2f * HalfSize;
+    public const float DeckLength = WorldTuning.GridStep - 2f * HalfSize;
 
     private const float DeckWidth = 6f;
 
