@@ -41,6 +41,15 @@ public sealed class DesktopHost
     /// <summary>The wall time of the game's own work in each frame of the last run, drawing left out.</summary>
     public FrameTimes FrameTimes { get; private set; } = new();
 
+    /// <summary>The wall time of each frame's drawing in the last run: the view, the HUD and the buffer swap.</summary>
+    public FrameTimes DrawTimes { get; private set; } = new();
+
+    /// <summary>
+    /// The wall time of each whole frame in the last run, from reading its input to the end of its drawing, without
+    /// the wait for the next frame of a capped run. The first frame, which uploads the meshes and textures, is loading.
+    /// </summary>
+    public FrameTimes WholeFrameTimes { get; private set; } = new();
+
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
@@ -84,7 +93,8 @@ public sealed class DesktopHost
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         DesktopWindowPlacement placement = DesktopWindowPlacement.Apply(options.Width, options.Height, AspectRatio);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The loop paces a capped run itself, so that it can tell the frame's own time from the wait after it.
+        Raylib.SetTargetFPS(0);
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
         IAudioOutput previousAudio = Audio.Output;
@@ -133,6 +143,9 @@ public sealed class DesktopHost
     {
         var loop = new FrameLoop(scene);
         FrameTimes = loop.Times;
+        DrawTimes = new FrameTimes();
+        WholeFrameTimes = new FrameTimes();
+        float busySeconds = 0f;
         var pump = new DesktopInput();
         var clock = new Stopwatch();
         _focused = Raylib.IsWindowFocused();
@@ -142,6 +155,7 @@ public sealed class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !LimitReached(options))
         {
+            long frameStart = Stopwatch.GetTimestamp();
             // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.Width = width;
@@ -149,9 +163,18 @@ public sealed class DesktopHost
 
             if (!ReadFrameInput(scene, options, input, pump, height, out float frameTime)) break;
             bool userScreenshot = HandleWindowKeys(options, placement);
-            Update(loop, options, chooser, frameTime);
+            Update(loop, chooser, frameTime, busySeconds);
             bool lastFrame = LimitReached(options) || options.Replay is { FramesLeft: 0 } || Application.QuitRequested;
+            long drawStart = Stopwatch.GetTimestamp();
             DrawFrame(scene, options, renderer, painter, view, chooser, width, height, lastFrame, userScreenshot);
+            long frameEnd = Stopwatch.GetTimestamp();
+            busySeconds = (float)Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds;
+            if (FramesRun > 1)
+            {
+                DrawTimes.Record(drawStart, frameEnd);
+                WholeFrameTimes.Record(frameStart, frameEnd);
+            }
+            if (!options.Uncapped) WaitForNextFrame(frameStart);
 
             if (FramesRun == DesktopOptions.WarmUpFrames) clock.Start();
         }
@@ -209,11 +232,19 @@ public sealed class DesktopHost
         return userScreenshot;
     }
 
-    /// <summary>Steps the game by one frame and lets the hooks and the sound output follow.</summary>
-    private void Update(FrameLoop loop, DesktopOptions options, RenderScaleChooser chooser, float frameTime)
+    /// <summary>A capped run waits out the rest of its sixtieth of a second after the frame's own work.</summary>
+    private static void WaitForNextFrame(long frameStart)
     {
-        // The render scale follows this machine's speed, also while a replay supplies the game's frame times.
-        if (FramesRun > 0) chooser.Observe(options.Replay is null ? frameTime : Raylib.GetFrameTime(), Screen.RenderScale);
+        double left = DesktopOptions.FrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>Steps the game by one frame and lets the hooks and the sound output follow.</summary>
+    private void Update(FrameLoop loop, RenderScaleChooser chooser, float frameTime, float lastBusySeconds)
+    {
+        // The render scale follows how long the last frame kept this machine busy, also while a replay supplies the
+        // game's frame times.
+        if (FramesRun > 0) chooser.Observe(lastBusySeconds, Screen.RenderScale);
         loop.Step(frameTime);
         FrameEnded?.Invoke();
         Audio.Output.Update();
