@@ -53,6 +53,7 @@ public sealed class DesktopHost
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
+    private bool _multisampled, _multisampleOn;
     private bool _focused;
     private bool _recording;
     private readonly ScreenNotice _notice = new();
@@ -85,10 +86,23 @@ public sealed class DesktopHost
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _multisampled = Screen.SmoothEdges;
+        Raylib.SetConfigFlags(_multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
         OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
+        string gl = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(gl);
+        if (_multisampled && software)
+        {
+            // A software rasteriser would shade every pixel four times over: the window opens again without.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
+            if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
+            _multisampled = false;
+        }
+        _multisampleOn = _multisampled;
         if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -114,9 +128,8 @@ public sealed class DesktopHost
         {
             renderer = new SceneRenderer();
             painter = new UiPainter(FontPath);
-            string gl = GlInfo.Renderer();
-            bool software = GlInfo.IsSoftware(gl);
-            Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}{(software ? "; software, so the view's scale follows the frame time" : "")}");
+            Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}"
+                + (software ? "; software, so the view's scale follows the frame time" : _multisampled ? "; edges smoothed by 4x multisampling" : ""));
             int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));
             placement.Remember();
             return code;
@@ -262,6 +275,7 @@ public sealed class DesktopHost
         {
             drawList.List.Width = width;
             drawList.List.Height = height;
+            drawList.List.ViewScale = Screen.AppliedRenderScale;
             drawList.List.Write(options.DrawListPath!);
             renderer.Recorder = null;
         }
@@ -296,11 +310,15 @@ public sealed class DesktopHost
         Raylib.DrawCircle(width / 2, radius * 2, radius, new Raylib_cs.Color(230, 30, 40, 255));
     }
 
-    /// <summary>The 3-D view at the scale the player set or the chooser picked.</summary>
-    private static void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
+    /// <summary>
+    /// The 3-D view at the scale the player set or the chooser picked; a multisampled window follows the player's
+    /// choice of smooth edges.
+    /// </summary>
+    private void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
     {
         float scale = chooser.Scale(Screen.RenderScale);
         Screen.AppliedRenderScale = scale;
+        if (_multisampled && Screen.SmoothEdges != _multisampleOn && GlInfo.SetMultisample(Screen.SmoothEdges)) _multisampleOn = Screen.SmoothEdges;
         if (view.Begin(width, height, scale))
         {
             renderer.Draw(scene, view.Width, view.Height);

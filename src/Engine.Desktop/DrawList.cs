@@ -15,6 +15,9 @@ internal sealed class DrawList
 
     public int Width { get; set; }
     public int Height { get; set; }
+
+    /// <summary>The share of the window's width and height the view was drawn at, then stretched over the window.</summary>
+    public float ViewScale { get; set; } = 1f;
     public Vector3 Eye { get; set; }
     public Vector3 Target { get; set; }
     public Vector3 Up { get; set; }
@@ -41,6 +44,7 @@ internal sealed class DrawList
         w.Write(Version);
         w.Write(Width);
         w.Write(Height);
+        w.Write(ViewScale);
         Put(w, Eye);
         Put(w, Target);
         Put(w, Up);
@@ -101,6 +105,7 @@ internal sealed class DrawList
         {
             Width = r.ReadInt32(),
             Height = r.ReadInt32(),
+            ViewScale = r.ReadSingle(),
             Eye = Vec3(r),
             Target = Vec3(r),
             Up = Vec3(r),

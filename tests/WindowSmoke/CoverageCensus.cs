@@ -62,7 +62,7 @@ internal sealed partial class CoverageCensus
 
     public void Print(TextWriter output)
     {
-        double pixels = (double)_list.Width * _list.Height;
+        double pixels = Math.Round(_list.Width * _list.ViewScale) * Math.Round(_list.Height * _list.ViewScale);
         var groups = _list.Items.Select((item, i) => (item, i))
             .GroupBy(x => (x.item.Label, x.item.Shader))
             .Select(g => (g.Key.Label, g.Key.Shader, Draws: g.Count(), Instances: g.Sum(x => x.item.Models.Length),
@@ -70,7 +70,7 @@ internal sealed partial class CoverageCensus
                 Rasterised: g.Sum(x => _rasterised[x.i]), Shaded: g.Sum(x => _shaded[x.i]), Ms: g.Sum(x => _seconds[x.i]) * 1000.0 / Math.Max(1, _frames)))
             .OrderByDescending(g => g.Ms).ToList();
         CultureInfo c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"{_list.Width}x{_list.Height}, {pixels:0} pixels, {_list.Items.Count} draws, {_frames} frames"));
+        output.WriteLine(string.Create(c, $"{_list.Width}x{_list.Height} at {_list.ViewScale:0.00}, {pixels:0} pixels, {_list.Items.Count} draws, {_frames} frames"));
         output.WriteLine("group | shader | draws | instances | triangles | rasterised (x screen) | shaded (x screen) | ms");
         foreach (var g in groups)
             output.WriteLine(string.Create(c, $"{g.Label} | {g.Shader} | {g.Draws} | {g.Instances} | {g.Triangles} | {g.Rasterised / pixels:0.000} | {g.Shaded / pixels:0.000} | {g.Ms:0.00}"));

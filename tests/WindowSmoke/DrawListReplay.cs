@@ -9,7 +9,8 @@ namespace Korvane.WindowSmoke;
 /// <summary>
 /// The yardstick for the game's renderer: raylib alone making the draw calls of one recorded frame of the game, in the
 /// same order, with the same meshes, shader variants and instances, and nothing else: no scene, no scripts, no
-/// culling or sorting, no HUD. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
+/// culling or sorting, no HUD. A view the game drew below full size is drawn at that size and stretched over the window
+/// as the game does. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
 /// made, those that passed the depth test (the ones shaded) and the time each group takes on its own.
 /// </summary>
 internal static class DrawListReplay
@@ -45,12 +46,14 @@ internal static class DrawListReplay
         var camera = new Camera3D(list.Eye, list.Target, list.Up, list.FieldOfView, CameraProjection.Perspective);
         Color background = ToColor(list.Background);
         var census = coverage ? new CoverageCensus(list) : null;
+        using var view = new ViewTarget();
 
         var clock = new Stopwatch();
         int frame = 0;
         while (!Raylib.WindowShouldClose() && frame < frames)
         {
             Raylib.BeginDrawing();
+            bool scaled = view.Begin(list.Width, list.Height, list.ViewScale);
             Raylib.ClearBackground(background);
             Rlgl.SetClipPlanes(list.Near, list.Far);
             Raylib.BeginMode3D(camera);
@@ -74,6 +77,7 @@ internal static class DrawListReplay
                 });
             }
             Raylib.EndMode3D();
+            if (scaled) view.End(list.Width, list.Height);
             frame++;
             if (frame == frames && screenshot is not null)
             {
