@@ -12,10 +12,10 @@ namespace Korvane.Engine.Desktop;
 /// </summary>
 internal sealed class DetailLevels
 {
-    private static readonly int[] Segments = [6, 10, 16];
+    private static readonly int[] Segments = [6, 10, 12, 16];
 
     /// <summary>The largest diameter on screen, in pixels, that each level of <see cref="Segments"/> draws.</summary>
-    private static readonly float[] MaxPixels = [15f, 40f, 100f];
+    private static readonly float[] MaxPixels = [15f, 40f, 58f, 100f];
 
     private readonly Mesh?[][] _levels = new Mesh?[Enum.GetValues<PrimitiveKind>().Length][];
 
