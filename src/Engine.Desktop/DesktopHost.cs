@@ -87,21 +87,13 @@ public sealed class DesktopHost
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _multisampled = Screen.SmoothEdges;
+        _multisampled = Screen.SmoothEdges && GlInfo.MayHaveGraphicsHardware();
         Raylib.SetConfigFlags(_multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
         OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
         string gl = GlInfo.Renderer();
         bool software = GlInfo.IsSoftware(gl);
-        if (_multisampled && software)
-        {
-            // A software rasteriser would shade every pixel four times over: the window opens again without.
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags);
-            OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
-            if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
-            _multisampled = false;
-        }
+        if (_multisampled && software && !ReopenWithout(flags, options)) return Fail(2, NoDisplayMessage);
         _multisampleOn = _multisampled;
         if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
@@ -149,6 +141,24 @@ public sealed class DesktopHost
             audio?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A software rasteriser would shade every pixel four times over: the window opens again without multisampling.</summary>
+    private bool ReopenWithout(ConfigFlags flags, DesktopOptions options)
+    {
+        IntPtr held = XDisplayProbe.Hold();
+        try
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
+        }
+        finally
+        {
+            XDisplayProbe.Release(held);
+        }
+        _multisampled = false;
+        return Raylib.IsWindowReady();
     }
 
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,

@@ -21,6 +21,13 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>
+    /// False where the system plainly has no graphics device to draw with (Linux without a DRM or NVIDIA device node),
+    /// so the window will get a software rasteriser; true elsewhere, where only the driver's own answer tells.
+    /// </summary>
+    public static bool MayHaveGraphicsHardware() =>
+        !OperatingSystem.IsLinux() || Directory.Exists("/dev/dri") || File.Exists("/dev/nvidia0");
+
     /// <summary>True for Mesa's software rasterisers, which draw every pixel on the CPU.</summary>
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);

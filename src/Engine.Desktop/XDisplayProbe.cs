@@ -21,6 +21,23 @@ internal static partial class XDisplayProbe
         return true;
     }
 
+    /// <summary>
+    /// A connection of our own to the X server of DISPLAY, held while the window closes and opens again: a server
+    /// left without clients resets, and a window opened during the reset fails. Zero where there is none to hold.
+    /// </summary>
+    public static IntPtr Hold()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display) || !NativeLibrary.TryLoad(X11, out IntPtr library)) return IntPtr.Zero;
+        NativeLibrary.Free(library);
+        return XOpenDisplay(display);
+    }
+
+    public static void Release(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero) _ = XCloseDisplay(connection);
+    }
+
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 
