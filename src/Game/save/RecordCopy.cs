@@ -24,16 +24,18 @@ public static class RecordCopy
 
     public static DataWeaponShop Of(DataWeaponShop source) => new() { ArticleIndex = source.ArticleIndex, Price = source.Price };
 
-    public static DataCharacter Of(DataCharacter source) => new()
+    /// <summary>
+    /// The farmer's stats come along as one block, so a stat added to the record is copied without a line here;
+    /// only its lists and its nested record are made anew.
+    /// </summary>
+    public static DataCharacter Of(DataCharacter source)
     {
-        index = source.index,
-        IDPrefab = new List<int>(source.IDPrefab),
-        indexSlime = new List<int>(source.indexSlime),
-        Speed = source.Speed,
-        IDBag = source.IDBag,
-        IDVacuum = source.IDVacuum,
-        upNewShop = Of(source.upNewShop),
-    };
+        DataCharacter copy = source.ShallowCopy();
+        copy.IDPrefab = new List<int>(source.IDPrefab);
+        copy.indexSlime = new List<int>(source.indexSlime);
+        copy.upNewShop = Of(source.upNewShop);
+        return copy;
+    }
 
     public static UpgradeBags Of(UpgradeBags source) =>
         new() { Capacity = source.Capacity, AspiMultiplicate = source.AspiMultiplicate, price = source.price };
