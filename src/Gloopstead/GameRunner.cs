@@ -21,6 +21,11 @@ public sealed class GameRunner
 
     private const string LogFileName = "gloopstead.log";
 
+    private const string WindowTitle = "Gloopstead";
+
+    private const string NoDisplayMessage =
+        "No display was found: run the game under xvfb-run (for example xvfb-run -a dotnet run -c Release --project src/Gloopstead) or pass --headless.";
+
     /// <summary>How long a quit waits for the store's last write; a signal's quit must end within two seconds.</summary>
     private static readonly TimeSpan QuitWriteTimeout = TimeSpan.FromSeconds(1.5);
 
@@ -82,8 +87,11 @@ public sealed class GameRunner
         int rngSeed = replay?.Header.RngSeed ?? _options.Seed ?? Environment.TickCount;
         Rng.Seed(rngSeed);
 
-        if (!_options.Headless && !DesktopHost.TryDetectDisplay(out string displayError))
+        using DesktopHost? window = _options.Headless ? null : new DesktopHost(WindowTitle, NoDisplayMessage);
+        if (window is not null && !window.TryOpenDisplay(out string displayError))
         {
+            // A quit asked for while the display was tried ends the start as a quit: nothing was played, nothing to save.
+            if (Application.QuitRequested) return Program.ExitOk;
             _err.WriteLine(displayError);
             return Program.ExitUsage;
         }
@@ -129,11 +137,11 @@ public sealed class GameRunner
         }
         using (recorder)
         {
-            return RunOver(store, signals, recorder, session);
+            return RunOver(store, signals, recorder, session, window);
         }
     }
 
-    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session)
+    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session, DesktopHost? window)
     {
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
@@ -162,9 +170,9 @@ public sealed class GameRunner
         if (_tools is not null) hooks.Add(_tools.FrameEnded);
         FinishLoading();
 
-        int code = _options.Headless
+        int code = window is null
             ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
-            : RunWindow(scene, hooks, session, out frames, out fps, out times);
+            : RunWindow(window, scene, hooks, session, out frames, out fps, out times);
         string? recordFault = session.Finish();
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
@@ -236,9 +244,8 @@ public sealed class GameRunner
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
+    private int RunWindow(DesktopHost window, Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
     {
-        var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
         // A replay's window takes the recorded size, so that the recorded presses land where they were made.
         (int? width, int? height) = session.Replay is { } replay ? replay.FirstScreenSize : (_options.Width, _options.Height);
