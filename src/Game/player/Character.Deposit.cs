@@ -29,12 +29,17 @@ public partial class Character
     /// <summary>Pays one thrown slime worth <paramref name="value"/> coins before the pen's multiplier (a caught boss is worth more than its kind).</summary>
     public void PayDeposit(int value)
     {
-        KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
+        KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(FeedbackTuning.PitchMin, FeedbackTuning.PitchMax), "", FeedbackTuning.RepeatWindow);
         int multiplier = _currentEnclosure?.Multiplicate ?? 1;
         int coins = value * multiplier;
-        Bank.instance?.AddCoin(coins);
         CaptureCounters.Deposited++;
-        if (Bank.instance is not null) CaptureCounters.CoinsPaid += coins;
+        if (Bank.instance is { } bank)
+        {
+            // What the bank took, which is less than the slime's worth once the balance is at its ceiling.
+            int before = bank.CurrentCoins;
+            bank.AddCoin(coins);
+            CaptureCounters.CoinsPaid += bank.CurrentCoins - before;
+        }
         if (_fxCoins is null) return;
         GameObject fx = GameObject.Instantiate(_fxCoins, Transform.Position, Quaternion.Identity);
         ParticleSystem? particles = fx.GetComponentInChildren<ParticleSystem>(includeInactive: true);

@@ -77,7 +77,7 @@ public partial class CharacterCapture
         Rigidbody body = slime.AddComponent<Rigidbody>();
         slime.Transform.LocalScale = new Vector3(EJECT_START_SCALE);
         Tween.Scale(slime.Transform, kind.Prototype.Transform.LocalScale, EJECT_GROW_SECONDS);
-        KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
+        KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         body.AddForce(EJECT_IMPULSE * (Transform.Forward + Transform.Up), ForceMode.Impulse);
     }
 }
