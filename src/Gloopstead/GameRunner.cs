@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Korvane;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
@@ -17,7 +18,7 @@ namespace Gloopstead;
 public sealed class GameRunner
 {
     /// <summary>The store key of the game's save text: the save's logical key and the store's version digit.</summary>
-    private const string SaveKey = DataManager.GLOOPSTEAD + "1";
+    private const string SaveKey = DataManager.SAVE_KEY;
 
     private const string LogFileName = "gloopstead.log";
 
@@ -48,58 +49,95 @@ public sealed class GameRunner
     {
         _started = Stopwatch.GetTimestamp();
         _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
-        if (!RunToolsLoader.TryLoad(_options.Autoplay, _options.CheckInvariants, out _tools))
-        {
-            _err.WriteLine(RunToolsLoader.Missing);
-            return Program.ExitUsage;
-        }
+        if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
-        Recording? replay = null;
-        if (_options.Replay is string replayPath)
-        {
-            try
-            {
-                replay = Recording.Load(replayPath);
-                if (replay.Header.Build != BuildIdentity.Current) _err.WriteLine(OtherBuild(replayPath, replay.Header.Build));
-            }
-            catch (RecordingException e)
-            {
-                _err.WriteLine(e.Message);
-                return Program.ExitUsage;
-            }
-        }
-        // A replay without --data-dir gets a folder of its own: it replaces the store it runs over.
-        string dataDir = replay is not null && _options.DataDir is null
-            ? Path.Combine(DataFolder.Resolve(null), SessionRecording.ReplayFolderName)
-            : DataFolder.Resolve(_options.DataDir);
+        if (!TryLoadReplay(out Recording? replay)) return Program.ExitUsage;
+        string dataDir = ChooseDataFolder(replay);
         ResetEngine(dataDir);
-        if (DataFolder.FindWriteFault(dataDir) is string folderFault)
+        if (!CheckDataFolder(dataDir)) return Program.ExitStore;
+        OpenLog(dataDir);
+        int rngSeed = SeedRandom(replay);
+        using DesktopHost? window = _options.Headless ? null : new DesktopHost(WindowTitle, NoDisplayMessage);
+        // A quit asked for while the display was tried ends the start as a quit: nothing was played, nothing to save.
+        if (!CheckDisplay(window)) return Application.QuitRequested ? Program.ExitOk : Program.ExitUsage;
+        if (!TryOpenStore(dataDir, out SqliteSettingsStore? file)) return Program.ExitStore;
+        if (!TryOpenRecordFile(file, out FileStream? recordFile)) return Program.ExitUsage;
+        SessionRecording session = SessionRecording.Begin(file, dataDir, _options.Seed, rngSeed, replay, recordFile, journal: !_options.Headless);
+        using var store = new BackgroundSettingsStore(file);
+        store.Committed += DataManager.LogCommitted;
+        if (!TryOpenSoundRecording(out RecordingAudioOutput? recorder)) return Program.ExitUsage;
+        using (recorder)
         {
-            _err.WriteLine(UnwritableFolder(dataDir, folderFault));
-            return Program.ExitStore;
+            return RunOver(store, signals, recorder, session, window);
         }
+    }
+
+    private bool TryLoadTools()
+    {
+        if (RunToolsLoader.TryLoad(_options.Autoplay, _options.CheckInvariants, out _tools)) return true;
+        _err.WriteLine(RunToolsLoader.Missing);
+        return false;
+    }
+
+    private bool TryLoadReplay(out Recording? replay)
+    {
+        replay = null;
+        if (_options.Replay is not string replayPath) return true;
+        try
+        {
+            replay = Recording.Load(replayPath);
+            if (replay.Header.Build != BuildIdentity.Current) _err.WriteLine(OtherBuild(replayPath, replay.Header.Build));
+            return true;
+        }
+        catch (RecordingException e)
+        {
+            _err.WriteLine(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>A replay without --data-dir gets a folder of its own: it replaces the store it runs over.</summary>
+    private string ChooseDataFolder(Recording? replay) => replay is not null && _options.DataDir is null
+        ? Path.Combine(DataFolder.Resolve(null), SessionRecording.ReplayFolderName)
+        : DataFolder.Resolve(_options.DataDir);
+
+    private bool CheckDataFolder(string dataDir)
+    {
+        if (DataFolder.FindWriteFault(dataDir) is not string folderFault) return true;
+        _err.WriteLine(UnwritableFolder(dataDir, folderFault));
+        return false;
+    }
+
+    /// <summary>Standard error carries warnings and errors, and the whole log when its file cannot be opened.</summary>
+    private static void OpenLog(string dataDir)
+    {
         string logPath = Path.Combine(dataDir, LogFileName);
         FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logFault);
-        // Standard error carries warnings and errors, and the whole log when its file cannot be opened.
         Log.AddSink(new ConsoleLogSink(logFile is null ? LogLevel.Info : LogLevel.Warning));
         if (logFile is not null) Log.AddSink(logFile);
         else Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
+    }
+
+    private int SeedRandom(Recording? replay)
+    {
         int rngSeed = replay?.Header.RngSeed ?? _options.Seed ?? Environment.TickCount;
         Rng.Seed(rngSeed);
+        return rngSeed;
+    }
 
-        using DesktopHost? window = _options.Headless ? null : new DesktopHost(WindowTitle, NoDisplayMessage);
-        if (window is not null && !window.TryOpenDisplay(out string displayError))
-        {
-            // A quit asked for while the display was tried ends the start as a quit: nothing was played, nothing to save.
-            if (Application.QuitRequested) return Program.ExitOk;
-            _err.WriteLine(displayError);
-            return Program.ExitUsage;
-        }
+    private bool CheckDisplay(DesktopHost? window)
+    {
+        if (window is null || window.TryOpenDisplay(out string displayError)) return true;
+        if (!Application.QuitRequested) _err.WriteLine(displayError);
+        return false;
+    }
 
-        SqliteSettingsStore file;
+    private bool TryOpenStore(string dataDir, [NotNullWhen(true)] out SqliteSettingsStore? file)
+    {
         try
         {
             file = SqliteSettingsStore.OpenInFolder(dataDir);
+            return true;
         }
         catch (SettingsStoreException e)
         {
@@ -110,34 +148,40 @@ public sealed class GameRunner
                 SettingsStoreFault.Unwritable => UnwritableFolder(dataDir, e.Message),
                 _ => e.Message,
             });
-            return Program.ExitStore;
+            file = null;
+            return false;
         }
-        FileStream? recordFile;
+    }
+
+    /// <summary>Opens the --record file; on a fault the store opened before it is closed again.</summary>
+    private bool TryOpenRecordFile(SqliteSettingsStore file, out FileStream? recordFile)
+    {
         try
         {
             recordFile = _options.Record is string record ? new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read) : null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             file.Dispose();
             _err.WriteLine($"The recording cannot be written to '{_options.Record}': {e.Message}");
-            return Program.ExitUsage;
+            recordFile = null;
+            return false;
         }
-        SessionRecording session = SessionRecording.Begin(file, dataDir, _options.Seed, rngSeed, replay, recordFile, journal: !_options.Headless);
-        using var store = new BackgroundSettingsStore(file);
-        RecordingAudioOutput? recorder;
+    }
+
+    private bool TryOpenSoundRecording(out RecordingAudioOutput? recorder)
+    {
         try
         {
             recorder = _options.AudioOut is string wav ? RecordingAudioOutput.Create(wav, new SilentAudioOutput()) : null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _err.WriteLine($"The sound recording cannot be written to '{_options.AudioOut}': {e.Message}");
-            return Program.ExitUsage;
-        }
-        using (recorder)
-        {
-            return RunOver(store, signals, recorder, session, window);
+            recorder = null;
+            return false;
         }
     }
 
@@ -145,29 +189,8 @@ public sealed class GameRunner
     {
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
-
-        GameObject[] roots;
-        try
-        {
-            roots = GameScene.Build(session.MapSeed);
-        }
-        catch (KVConfigException e)
-        {
-            _err.WriteLine(e.Message);
-            return Program.ExitUsage;
-        }
-
-        var scene = new Scene("Gloopstead");
-        Scene.Active = scene;
-        session.Attach(InputSystem.Install(scene));
-        scene.Build(roots);
-        if (_options.RenderScale is float scale) Screen.RenderScale = scale;
-        // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
-        if (recorder is not null && _options.Headless) ReadyMusic();
-
-        var hooks = new List<Action>();
-        _tools?.Attach(scene);
-        if (_tools is not null) hooks.Add(_tools.FrameEnded);
+        if (!TryBuildScene(session, recorder, out Scene? scene)) return Program.ExitUsage;
+        List<Action> hooks = AttachTools(scene);
         FinishLoading();
 
         int code = window is null
@@ -176,31 +199,78 @@ public sealed class GameRunner
         string? recordFault = session.Finish();
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
-        scene.Quit();
-        store.Save();
-        // Quitting waits for the last save to be written.
-        store.Flush(QuitWriteTimeout);
-        Audio.Output = new SilentAudioOutput();
+        Shutdown(scene, store);
         if (code != Program.ExitOk) return code;
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received || session.Replay is not null)
+            WriteSummary(frames, seconds, fps, times, report);
+        return EndCode(recordFault, store);
+    }
+
+    private bool TryBuildScene(SessionRecording session, RecordingAudioOutput? recorder, [NotNullWhen(true)] out Scene? scene)
+    {
+        GameObject[] roots;
+        try
         {
-            var figures = new List<SummaryFigure>();
-            _tools?.AddFigures(figures);
-            var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
-            {
-                Measures =
-                [
-                    new SummaryFigure("frameMsP50", times.PercentileMs(0.50), 3),
-                    new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
-                    new SummaryFigure("frameMsMax", times.MaxMs, 3),
-                    new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
-                    new SummaryFigure("loadMs", times.LoadedAt == 0 ? 0 : Stopwatch.GetElapsedTime(_started, times.LoadedAt).TotalMilliseconds, 1),
-                ],
-                Figures = figures,
-            };
-            _out.WriteLine(summary.ToJson());
+            roots = GameScene.Build(session.MapSeed);
         }
+        catch (KVConfigException e)
+        {
+            _err.WriteLine(e.Message);
+            scene = null;
+            return false;
+        }
+
+        scene = new Scene("Gloopstead");
+        Scene.Active = scene;
+        session.Attach(InputSystem.Install(scene));
+        scene.Build(roots);
+        if (_options.RenderScale is float scale) Screen.RenderScale = scale;
+        // Without a window the recording follows game time exactly; the music is made before play so it starts on the first frame.
+        if (recorder is not null && _options.Headless) ReadyMusic();
+        return true;
+    }
+
+    /// <summary>Hands the scene to the run tools; the hooks they return run at the end of each frame.</summary>
+    private List<Action> AttachTools(Scene scene)
+    {
+        var hooks = new List<Action>();
+        _tools?.Attach(scene);
+        if (_tools is not null) hooks.Add(_tools.FrameEnded);
+        return hooks;
+    }
+
+    /// <summary>Ends the scene and saves; quitting waits for the last save to be written.</summary>
+    private static void Shutdown(Scene scene, BackgroundSettingsStore store)
+    {
+        scene.Quit();
+        store.Save();
+        store.Flush(QuitWriteTimeout);
+        Audio.Output = new SilentAudioOutput();
+    }
+
+    private void WriteSummary(int frames, float seconds, float? fps, FrameTimes times, GameReport report)
+    {
+        var figures = new List<SummaryFigure>();
+        _tools?.AddFigures(figures);
+        var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
+        {
+            Measures =
+            [
+                new SummaryFigure("frameMsP50", times.PercentileMs(0.50), 3),
+                new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
+                new SummaryFigure("frameMsMax", times.MaxMs, 3),
+                new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
+                new SummaryFigure("loadMs", times.LoadedAt == 0 ? 0 : Stopwatch.GetElapsedTime(_started, times.LoadedAt).TotalMilliseconds, 1),
+            ],
+            Figures = figures,
+        };
+        _out.WriteLine(summary.ToJson());
+    }
+
+    /// <summary>A run that played to its end still fails when its recording or its last save could not be written.</summary>
+    private int EndCode(string? recordFault, BackgroundSettingsStore store)
+    {
         if (recordFault is not null)
         {
             _err.WriteLine(recordFault);
