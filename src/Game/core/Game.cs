@@ -130,7 +130,7 @@ public partial class Game : KVBehaviour
     {
         Character character = player.character!;
         _virtualCam?.Follow(character.Transform);
-        character.SetCharacterData();
+        character.SetCharacterData(DataGloopstead.DataC);
         MenuShop.instance?.SetData(DataGloopstead.dataMenuShop);
         if (Bank.instance is not null) Bank.instance.CurrentCoins = DataGloopstead.BankAccount;
         state = States.Playing;

@@ -40,13 +40,6 @@ public partial class Character
 
     public void AddSpeed(float s) => _speed += s;
 
-    /// <summary>Applies the saved farmer record of the game controller's in-memory record to this farmer.</summary>
-    public void SetCharacterData()
-    {
-        DataCharacter? data = GAME?.DataGloopstead?.DataC;
-        if (data is not null) SetCharacterData(data);
-    }
-
     /// <summary>
     /// Applies a farmer record to this farmer: upgrade entry, bag contents, speed, levels and live record. The farmer
     /// keeps copies, never the record's own objects, so playing on leaves the record as it was.
