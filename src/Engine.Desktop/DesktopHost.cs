@@ -44,6 +44,13 @@ public sealed class DesktopHost
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
+    private bool _focused;
+    private bool _recording;
+    private readonly ScreenNotice _notice = new();
+    private int _libraryCaptures;
+    private bool _screenshotTaken;
+    private float _startElapsed;
+
     /// <summary>False, with a sentence to print, when no window can be opened on this machine: no display, or one that does not answer.</summary>
     public static bool TryDetectDisplay(out string error)
     {
@@ -71,7 +78,7 @@ public sealed class DesktopHost
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width ?? 540, options.Height ?? 1170, Title);
+        OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
         if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
         if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
@@ -128,73 +135,23 @@ public sealed class DesktopHost
         FrameTimes = loop.Times;
         var pump = new DesktopInput();
         var clock = new Stopwatch();
-        bool focused = Raylib.IsWindowFocused();
-        bool screenshotTaken = false;
-        bool recording = false;
-        float startElapsed = Time.Elapsed;
-        // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
-        bool steady = options.ScreenshotPath is not null && options.Frames is not null;
+        _focused = Raylib.IsWindowFocused();
+        _screenshotTaken = false;
+        _recording = false;
+        _startElapsed = Time.Elapsed;
 
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !LimitReached(options))
         {
-            if (options.Frames is int limit && FramesRun >= limit) break;
-            if (options.Seconds is float seconds && Time.Elapsed - startElapsed >= seconds - 1e-4f) break;
-
             // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.Width = width;
             Screen.Height = height;
 
-            float frameTime;
-            if (options.Replay is { } replay)
-            {
-                // A replay's input and frame times come from its recording, not from this window.
-                if (input is null || !replay.Feed(scene, input, out frameTime)) break;
-            }
-            else
-            {
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    if (input is not null) input.SetFocus(focused);
-                    else scene.SendPause(!focused);
-                }
-                if (input is not null) pump.Pump(input, height);
-                frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            placement.Follow();
-            bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (Raylib.IsKeyPressed(KeyboardKey.F10) && options.ToggleRecording is { } toggle) recording = toggle();
-
-            // The render scale follows this machine's speed, also while a replay supplies the game's frame times.
-            if (FramesRun > 0) chooser.Observe(options.Replay is null ? frameTime : Raylib.GetFrameTime(), Screen.RenderScale);
-            loop.Step(frameTime);
-            FrameEnded?.Invoke();
-            Audio.Output.Update();
-            FramesRun++;
-
-            bool lastFrame = (options.Frames is int f && FramesRun >= f)
-                || (options.Seconds is float s && Time.Elapsed - startElapsed >= s - 1e-4f)
-                || options.Replay is { FramesLeft: 0 }
-                || Application.QuitRequested;
-
-            Raylib.BeginDrawing();
-            if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
-            DrawView(scene, renderer, view, chooser, width, height);
-            if (renderer.Recorder is DrawListRecorder drawList)
-            {
-                drawList.List.Width = width;
-                drawList.List.Height = height;
-                drawList.List.Write(options.DrawListPath!);
-                renderer.Recorder = null;
-            }
-            painter.Draw(scene, height);
-            if (recording) DrawRecordingMark(width);
-            if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-            if (lastFrame && options.ScreenshotPath is string path) screenshotTaken = Save(path);
-            Raylib.EndDrawing();
+            if (!ReadFrameInput(scene, options, input, pump, height, out float frameTime)) break;
+            bool userScreenshot = HandleWindowKeys(options, placement);
+            Update(loop, options, chooser, frameTime);
+            bool lastFrame = LimitReached(options) || options.Replay is { FramesLeft: 0 } || Application.QuitRequested;
+            DrawFrame(scene, options, renderer, painter, view, chooser, width, height, lastFrame, userScreenshot);
 
             if (FramesRun == DesktopOptions.WarmUpFrames) clock.Start();
         }
@@ -202,17 +159,102 @@ public sealed class DesktopHost
         if (FramesRun > DesktopOptions.WarmUpFrames && clock.Elapsed.TotalSeconds > 0)
             AverageFps = (FramesRun - DesktopOptions.WarmUpFrames) / clock.Elapsed.TotalSeconds;
 
-        if (options.ScreenshotPath is string late && !screenshotTaken)
-        {
-            // The user closed the window: draw the final state once more for the picture.
-            Raylib.BeginDrawing();
-            DrawView(scene, renderer, view, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            painter.Draw(scene, Raylib.GetRenderHeight());
-            screenshotTaken = Save(late);
-            Raylib.EndDrawing();
-        }
-        if (options.ScreenshotPath is not null && !screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
+        if (options.ScreenshotPath is string late && !_screenshotTaken) DrawLateScreenshot(scene, renderer, painter, view, chooser, late);
+        if (options.ScreenshotPath is not null && !_screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>True once the run's frame count or game-time length is used up.</summary>
+    private bool LimitReached(DesktopOptions options) =>
+        (options.Frames is int limit && FramesRun >= limit)
+        || (options.Seconds is float seconds && Time.Elapsed - _startElapsed >= seconds - 1e-4f);
+
+    /// <summary>
+    /// Feeds this frame's input to the scene, from the replay or from the window, and picks the frame time.
+    /// False when a replay has nothing more to give.
+    /// </summary>
+    private bool ReadFrameInput(Scene scene, DesktopOptions options, InputSystem? input, DesktopInput pump, int height, out float frameTime)
+    {
+        if (options.Replay is { } replay)
+        {
+            // A replay's input and frame times come from its recording, not from this window.
+            frameTime = 0;
+            return input is not null && replay.Feed(scene, input, out frameTime);
+        }
+        FollowFocus(scene, input);
+        if (input is not null) pump.Pump(input, height);
+        // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
+        bool steady = options.ScreenshotPath is not null && options.Frames is not null;
+        frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
+        return true;
+    }
+
+    /// <summary>Sends the scene its pause when the window loses focus, and its resume when it comes back.</summary>
+    private void FollowFocus(Scene scene, InputSystem? input)
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused == _focused) return;
+        _focused = nowFocused;
+        if (input is not null) input.SetFocus(_focused);
+        else scene.SendPause(!_focused);
+    }
+
+    /// <summary>The window's own keys: F11 full screen, F10 recording; answers whether F12 asked for a screenshot.</summary>
+    private bool HandleWindowKeys(DesktopOptions options, DesktopWindowPlacement placement)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        placement.Follow();
+        bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (Raylib.IsKeyPressed(KeyboardKey.F10) && options.ToggleRecording is { } toggle) _recording = toggle();
+        return userScreenshot;
+    }
+
+    /// <summary>Steps the game by one frame and lets the hooks and the sound output follow.</summary>
+    private void Update(FrameLoop loop, DesktopOptions options, RenderScaleChooser chooser, float frameTime)
+    {
+        // The render scale follows this machine's speed, also while a replay supplies the game's frame times.
+        if (FramesRun > 0) chooser.Observe(options.Replay is null ? frameTime : Raylib.GetFrameTime(), Screen.RenderScale);
+        loop.Step(frameTime);
+        FrameEnded?.Invoke();
+        Audio.Output.Update();
+        FramesRun++;
+    }
+
+    /// <summary>Draws the view and the canvases, and writes the draw list and the screenshots the frame asks for.</summary>
+    private void DrawFrame(Scene scene, DesktopOptions options, SceneRenderer renderer, UiPainter painter, ViewTarget view,
+        RenderScaleChooser chooser, int width, int height, bool lastFrame, bool userScreenshot)
+    {
+        Raylib.BeginDrawing();
+        if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
+        DrawView(scene, renderer, view, chooser, width, height);
+        if (renderer.Recorder is DrawListRecorder drawList)
+        {
+            drawList.List.Width = width;
+            drawList.List.Height = height;
+            drawList.List.Write(options.DrawListPath!);
+            renderer.Recorder = null;
+        }
+        painter.Draw(scene, height);
+        if (_recording) DrawRecordingMark(width);
+        if (userScreenshot)
+        {
+            RemoveLibraryCapture(_libraryCaptures++);
+            string? saved = SaveUserScreenshot();
+            _notice.Show(saved is null ? "The screenshot could not be saved" : "Screenshot saved: " + Path.GetFileName(saved), Time.UnscaledElapsed);
+        }
+        if (_notice.IsShown(Time.UnscaledElapsed)) painter.DrawNotice(_notice.Text, width, height);
+        if (lastFrame && options.ScreenshotPath is string path) _screenshotTaken = Save(path);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The user closed the window before the asked-for frame: draws the final state once more for the picture.</summary>
+    private void DrawLateScreenshot(Scene scene, SceneRenderer renderer, UiPainter painter, ViewTarget view, RenderScaleChooser chooser, string path)
+    {
+        Raylib.BeginDrawing();
+        DrawView(scene, renderer, view, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        painter.Draw(scene, Raylib.GetRenderHeight());
+        _screenshotTaken = Save(path);
+        Raylib.EndDrawing();
     }
 
     /// <summary>A red dot at the top of the window while F10's recording runs, as a camera shows its red light.</summary>
@@ -234,6 +276,62 @@ public sealed class DesktopHost
             view.End(width, height);
         }
         else renderer.Draw(scene, width, height);
+    }
+
+    /// <summary>
+    /// The window library has its own F12 capture built in, which writes "screenshot000.png" and on into the folder
+    /// that was current when the window opened. The window is opened from the data folder, so that capture never
+    /// lands in the player's current folder; the game's own dated capture is the one that stays.
+    /// </summary>
+    private static void OpenWindowFromDataFolder(int width, int height)
+    {
+        string current = Directory.GetCurrentDirectory();
+        bool moved = false;
+        try
+        {
+            if (Directory.Exists(Application.DataPath))
+            {
+                Directory.SetCurrentDirectory(Application.DataPath);
+                moved = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window opens from {current}: {e.Message}");
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(current);
+        }
+    }
+
+    /// <summary>Removes the library's own copy of F12 number <paramref name="index"/> of this run from the data folder.</summary>
+    private static void RemoveLibraryCapture(int index)
+    {
+        string copy = Path.Combine(Application.DataPath, $"screenshot{index:000}.png");
+        try
+        {
+            if (File.Exists(copy)) File.Delete(copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window library's copy of a screenshot stays at {copy}: {e.Message}");
+        }
+    }
+
+    /// <summary>F12: a dated PNG in the data folder, readable only by the player; its path, or null when it could not be written.</summary>
+    private static string? SaveUserScreenshot()
+    {
+        string stem = Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}");
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        if (!Save(path)) return null;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        return path;
     }
 
     /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>

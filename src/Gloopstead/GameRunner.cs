@@ -18,7 +18,7 @@ namespace Gloopstead;
 public sealed class GameRunner
 {
     /// <summary>The store key of the game's save text: the save's logical key and the store's version digit.</summary>
-    private const string SaveKey = DataManager.GLOOPSTEAD + "1";
+    private const string SaveKey = DataManager.SAVE_KEY;
 
     private const string LogFileName = "gloopstead.log";
 
@@ -57,6 +57,7 @@ public sealed class GameRunner
         if (!TryOpenRecordFile(file, out FileStream? recordFile)) return Program.ExitUsage;
         SessionRecording session = SessionRecording.Begin(file, dataDir, _options.Seed, rngSeed, replay, recordFile, journal: !_options.Headless);
         using var store = new BackgroundSettingsStore(file);
+        store.Committed += DataManager.LogCommitted;
         if (!TryOpenSoundRecording(out RecordingAudioOutput? recorder)) return Program.ExitUsage;
         using (recorder)
         {

@@ -9,7 +9,7 @@ namespace Korvane;
 public partial class Game
 {
     /// <summary>The grid step between neighbouring islands; the generator lays the map out on the same step.</summary>
-    private const float GridStep = 45f;
+    private const float GridStep = WorldTuning.GridStep;
 
     /// <summary>Positions closer than this are the same grid cell.</summary>
     private const float SamePositionDistance = 0.00001f;

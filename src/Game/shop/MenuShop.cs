@@ -78,7 +78,7 @@ public class MenuShop : KVBehaviour
     /// <summary>Bound to the close button: the game view comes back, possibly after an interstitial.</summary>
     public void LeaveShop()
     {
-        KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
+        KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         if (KVMANAGER?.adsManager is { } ads) ads.ShowInterstitial(_close!, -1f, false);
         else CloseMenu();
         foreach (StructMenuShop row in _menuShop)
@@ -138,7 +138,7 @@ public class MenuShop : KVBehaviour
     /// <summary>One purchase of a row, paid or watched: its bar moves on and the farmer gets the upgrade.</summary>
     private void Grant(StructMenuShop row)
     {
-        KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
+        KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         row.index++;
         if (row.FilledImage is not null) row.FilledImage.FillAmount = row.index / ShopTuning.BarSteps;
         ShopCounters.Upgrades++;

@@ -51,7 +51,8 @@ public class Enclosure : KVBehaviour
         ParticleSystem part = Particles();
         int n = part.GetParticles(Buffer(part));
         int k = _allPartColor.Count;
-        float size = slime.Transform.LocalScale.X;
+        // A slime thrown from close by touches the pen while it still grows out of the gun; the pen keeps it full size.
+        float size = slime.GetComponent<SlimeKor>()?.FullSize ?? slime.Transform.LocalScale.X;
         _allPartSize.Add(size);
         var colour = new Vector4(c.R, c.G, c.B, 1f);
         Restyle(k, colour, size);
@@ -75,7 +76,14 @@ public class Enclosure : KVBehaviour
     {
         ParticleSystem part = Particles();
         int n = part.GetParticles(Buffer(part));
-        for (int j = 0; j < _allPartColor.Count; j++) Restyle(j, _allPartColor[j], _allPartSize[j]);
+        float smallest = SlimeContent.SmallestFullSize;
+        for (int j = 0; j < _allPartColor.Count; j++)
+        {
+            // Earlier versions saved a slime thrown from close by at the size it had while still growing out of the
+            // gun. The record keeps what was saved; the pen shows such a slime at its kind's full size.
+            float size = _allPartSize[j];
+            Restyle(j, _allPartColor[j], size >= smallest ? size : SlimeContent.FullSize(_allPartColor[j]));
+        }
         part.SetParticles(_buffer, n);
     }
 

@@ -15,7 +15,6 @@ namespace Korvane;
 /// </summary>
 public class SlimeBoss : SlimeKor
 {
-    public const float DEFAULT_LIFE = 10f;
     public const float FIRST_JUMP_DELAY = 6f;
 
     /// <summary>A platform closer than this to the boss is not a jump target.</summary>
@@ -36,7 +35,7 @@ public class SlimeBoss : SlimeKor
     public List<GameObject> _plateforms = new();
 
     /// <summary>Seconds between two jumps.</summary>
-    public float _JumpFrequency = 4f;
+    public float _JumpFrequency = BossTuning.JumpFrequency;
 
     /// <summary>Easing of each jump; the tween's own ease when not set.</summary>
     public Curve? ease;
@@ -50,7 +49,7 @@ public class SlimeBoss : SlimeKor
     /// <summary>The bar's fill; its parent object is the whole bar.</summary>
     public UiImage? _filledBar;
 
-    public float _life = DEFAULT_LIFE;
+    public float _life = BossTuning.Life;
 
     private float _maxLife;
     private float scaleX;
