@@ -12,6 +12,13 @@ public static class WorldTuning
     /// <summary>Main-path islands in all, hand-placed ones included: several hours of play.</summary>
     public const int lenghtPath = 150;
 
+    /// <summary>
+    /// The highest level counter. The counter gains one for each island reached, 150 in a map, and carries on over the
+    /// new games that an unreadable save starts in the same store; a million is thousands of whole maps, beyond any
+    /// play, and keeps the counter far from the end of the int range. A loaded counter above it is taken as it.
+    /// </summary>
+    public const int MaxLevel = 1_000_000;
+
     /// <summary>Slime kinds, one template per row of the kinds table.</summary>
     public static int _nbSlime => SlimeTuning.Kinds.Count;
 

@@ -15,7 +15,4 @@ public class DataCharacter
     /// <summary>Vacuum level 0 to 3; it also selects the farmer's model.</summary>
     public int IDVacuum;
     public UpgradeBags upNewShop = new();
-
-    /// <summary>A record with the same values that shares this one's lists and nested record; <see cref="RecordCopy"/> makes those anew.</summary>
-    public DataCharacter ShallowCopy() => (DataCharacter)MemberwiseClone();
 }
