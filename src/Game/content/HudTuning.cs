@@ -36,4 +36,13 @@ public static class HudTuning
 
     /// <summary>The part of a banner's or toast's time spent fading in and out.</summary>
     public const float FadeSeconds = 0.35f;
+
+    /// <summary>A banner or toast grows from this share of its size as it pops up.</summary>
+    public const float MomentStartScale = 0.6f;
+
+    /// <summary>A bought row's button swells to this size and springs back.</summary>
+    public const float ButtonPopScale = 1.25f;
+
+    /// <summary>How long a pop takes.</summary>
+    public const float PopSeconds = 0.3f;
 }

@@ -97,7 +97,8 @@ public sealed class HudLayoutTests : IDisposable
         Screen.Width = width;
         Screen.Height = height;
         GameObject hub = ServicesContent.BuildHub(Services.ServicesFixture.Config());
-        var roots = new[] { _shop._HUD!, _screens.Root, hub, _guide.GameObject };
+        // The guide's pointer is placed while playing; the goal line and the island number stand where they are built.
+        var roots = new[] { _shop._HUD!, _screens.Root, hub, _guide._goalPanel!, _guide.tIsland!.GameObject };
         foreach (GameObject root in roots)
         foreach (UiRect element in root.GetComponentsInChildren<UiRect>(includeInactive: true))
             Assert.True(Inside(element.ScreenRect, width, height), $"{element.GameObject.Name} leaves the {width}x{height} window");
