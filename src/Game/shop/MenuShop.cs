@@ -208,12 +208,7 @@ public class MenuShop : KVBehaviour
         return data;
     }
 
-    /// <summary>Puts the loaded record's progress back into the rows, by position; an empty record keeps the rows as built.</summary>
-    public void SetData()
-    {
-        if (GAME?.DataGloopstead?.dataMenuShop is { } data) SetData(data);
-    }
-
+    /// <summary>Puts a loaded record's progress back into the rows, by position; an empty record keeps the rows as built.</summary>
     public void SetData(DataMenuShop data)
     {
         if (data.ID.Count == 0) return;
