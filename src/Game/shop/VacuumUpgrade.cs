@@ -1,3 +1,6 @@
+using System.Globalization;
+using Korvane.Engine.Rendering;
+
 namespace Korvane;
 
 /// <summary>
@@ -6,6 +9,10 @@ namespace Korvane;
 /// </summary>
 public sealed class VacuumUpgrade : UpgradeEffect
 {
+    public const string NEW_VACUUM = "New vacuum!";
+    public const string VACUUM_LEVEL = "A stronger pull: level ";
+    public static readonly Color VacuumAccent = Color.FromHex(0xFFA726);
+
     public override void Apply(CharacterUpgrade upgrade)
     {
         Character farmer = upgrade.Farmer;
@@ -14,6 +21,7 @@ public sealed class VacuumUpgrade : UpgradeEffect
         up.AspiMultiplicate = MathF.Max(up.AspiMultiplicate, MathF.Min(up.AspiMultiplicate + FarmerTuning.StrengthStep, FarmerTuning.MaxStrength));
         if (!CharacterUpgrade.EarnsVacuumLevel(up.AspiMultiplicate, farmer.IDVacuum)) return;
         farmer.IDVacuum++;
+        Moments.instance?.Banner(NEW_VACUUM, VACUUM_LEVEL + (farmer.IDVacuum + 1).ToString(CultureInfo.InvariantCulture), VacuumAccent);
         // A new level is a moment the game is saved; then the next model takes over what this one carries.
         Game? game = KVBehaviour.GAME;
         if (game is null) return;
