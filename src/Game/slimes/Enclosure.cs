@@ -24,6 +24,9 @@ public class Enclosure : KVBehaviour
     /// <summary>What the farmer turns to face while emptying the bag.</summary>
     public GameObject? point;
 
+    /// <summary>Where the farmer stands to empty the bag; the in-play guide points there.</summary>
+    public Transform? DepositPad;
+
     public int _multiplicate = 1;
 
     /// <summary>The pen's slots: live particles that deposits restyle, never emit.</summary>
@@ -60,14 +63,14 @@ public class Enclosure : KVBehaviour
         part.SetParticles(_buffer, n);
     }
 
-    /// <summary>The contents for saving; the record shares the lists with the pen.</summary>
-    public DataEnclosure GetData() => new() { ColorPart = _allPartColor, SizePart = _allPartSize };
+    /// <summary>The contents for saving, a fresh record: later deposits do not change it.</summary>
+    public DataEnclosure GetData() => new() { ColorPart = new List<Vector4>(_allPartColor), SizePart = new List<float>(_allPartSize) };
 
-    /// <summary>Restores saved contents; the record's lists become the pen's own.</summary>
+    /// <summary>Restores saved contents into lists of the pen's own, so deposits never write into the record.</summary>
     public void SetData(DataEnclosure a)
     {
-        _allPartColor = a.ColorPart;
-        _allPartSize = a.SizePart;
+        _allPartColor = new List<Vector4>(a.ColorPart);
+        _allPartSize = new List<float>(a.SizePart);
         InvokeCallback(RestoreDelay, SetDataPart);
     }
 

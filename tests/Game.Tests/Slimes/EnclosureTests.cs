@@ -98,7 +98,8 @@ public class EnclosureTests
             Assert.Equal(new Color32(255, 128, 0, 255), p.StartColor);
         });
         Assert.All(slots[12..], p => Assert.Equal(0f, p.StartSize));
-        Assert.Same(record.Enclosure.ColorPart, pen.GetData().ColorPart);
+        Assert.Equal(record.Enclosure.ColorPart, pen.GetData().ColorPart);
+        Assert.NotSame(record.Enclosure.ColorPart, pen.GetData().ColorPart);
     }
 
     [Fact]
