@@ -33,6 +33,16 @@ public static class FarmerTuning
     /// <summary>Vacuum strength added by one vacuum purchase.</summary>
     public const float StrengthStep = 0.5f;
 
+    /// <summary>
+    /// How far ahead of the farmer's centre, in world units, the ground must go on for a step to be taken: about his
+    /// body's radius, so he stops with his boots on the beach rather than half over the sea.
+    /// </summary>
+    public const float ShoreMargin = 0.45f;
+
+    /// <summary>The ground probe starts this many units above the farmer's feet and looks this many units down.</summary>
+    public const float GroundProbeHeight = 1f;
+    public const float GroundProbeDepth = 2f;
+
     /// <summary>Boot sets a farmer wears, one per speed tier.</summary>
     public const int BootSets = 3;
 
