@@ -71,16 +71,16 @@ public class UpgradeTests
     [InlineData(34, 1, 2)]
     [InlineData(32, 1, 1)]
     [InlineData(48, 2, 3)]
-    [InlineData(60, 0, 1)]
-    [InlineData(60, 1, 2)]
-    [InlineData(60, 3, 3)]
+    [InlineData(50, 0, 1)]
+    [InlineData(50, 1, 2)]
+    [InlineData(50, 3, 3)]
     public void A_bag_purchase_gains_at_most_one_level(int capacityBefore, int levelBefore, int levelAfter)
     {
         using var rig = new ShopRig();
         rig.Farmer.currentUp!.Capacity = capacityBefore;
         rig.Farmer.IDBag = levelBefore;
         rig.Upgrade1(Bag);
-        Assert.Equal(capacityBefore + 2, rig.Farmer.currentUp.Capacity);
+        Assert.Equal(Math.Min(capacityBefore + 2, CharacterCapsule.SLOT_COUNT), rig.Farmer.currentUp.Capacity);
         Assert.Equal(levelAfter, rig.Farmer.IDBag);
         Bags worn = rig.Upgrade.ListBag[levelAfter];
         if (levelAfter != levelBefore)
@@ -172,10 +172,9 @@ public class UpgradeTests
     public void A_loaded_farmer_keeps_a_saved_speed_of_nine_or_more_and_dresses_for_it(float saved, float speed, int boots)
     {
         using var rig = new ShopRig();
-        rig.Game.DataGloopstead.DataC.Speed = saved;
         GameObject farmer = GameObject.Instantiate(rig.Game._characterPref[0], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Character character = farmer.GetComponent<Character>()!;
-        character.SetCharacterData();
+        character.SetCharacterData(new DataCharacter { Speed = saved });
         Assert.Equal(speed, character.Speed);
         Assert.Equal(boots, BootsWorn(farmer.GetComponent<CharacterUpgrade>()!));
     }
@@ -190,10 +189,9 @@ public class UpgradeTests
         Assert.Equal(0, saved.index);
         Assert.Equal(36, saved.upNewShop.Capacity);
 
-        rig.Game.DataGloopstead.DataC = JsonRecords.FromJson<DataCharacter>(JsonRecords.ToJson(saved));
         GameObject farmer = GameObject.Instantiate(rig.Game._characterPref[0], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Character loaded = farmer.GetComponent<Character>()!;
-        loaded.SetCharacterData();
+        loaded.SetCharacterData(JsonRecords.FromJson<DataCharacter>(JsonRecords.ToJson(saved)));
         Assert.Equal(36, loaded.currentUp!.Capacity);
         Assert.Equal(2, loaded.IDBag);
         Assert.Equal(9.3f, loaded.Speed);
