@@ -25,6 +25,7 @@ public static class SettingsContent
 
         SettingManager settings = panel.AddComponent<SettingManager>();
         settings.bClose = Button("Close", card.Transform, TopRight, new Vector2(-40f, -40f), new Vector2(170f, 170f), Coral, UiSprite.Close, "", round: true);
+        settings.bClose.IsCancel = true;
 
         GameObject row = Node("Buttons", card.Transform);
         row.Rect().Anchored(Center, Center, new Vector2(0f, 180f), new Vector2(1000f, 300f));
