@@ -53,7 +53,7 @@ public static class GameScene
         GameObject hints = FarmerContent.Configure(game, screens.Game);
         GameObject shop = ShopContent.Configure(playerComponent, screens.Game);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, shop, hints, SavingContent.Build() };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, shop, hints, SavingContent.Build(), PauseContent.Build() };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }
