@@ -28,7 +28,7 @@ public static class SettingsContent
         settings.bClose.IsCancel = true;
 
         GameObject row = Node("Buttons", card.Transform);
-        row.Rect().Anchored(Center, Center, new Vector2(0f, 180f), new Vector2(1000f, 300f));
+        row.Rect().Anchored(Center, Center, new Vector2(0f, 230f), new Vector2(1000f, 300f));
         settings.panelBts = row;
         settings.bSoundEffect = Button("SoundEffect", row.Transform, Center, new Vector2(-345f, 0f), ToggleSize, Sunny, UiSprite.Speaker, "SOUND");
         settings.bSoundMusic = Button("SoundMusic", row.Transform, Center, new Vector2(-115f, 0f), ToggleSize, Sky, UiSprite.MusicNote, "MUSIC");
@@ -36,8 +36,9 @@ public static class SettingsContent
         settings.bLang = Button("Language", row.Transform, Center, new Vector2(345f, 0f), ToggleSize, Cream, UiSprite.Rectangle, "EN");
         settings.tLang = settings.bLang.GetComponentInChildren<UiText>();
 
-        settings.bDataPrivacy = Button("DataPrivacy", card.Transform, Center, new Vector2(0f, -200f), new Vector2(800f, 170f), Sky, UiSprite.Check, "PRIVACY");
-        settings.bRenderScale = Button("RenderScale", card.Transform, Center, new Vector2(0f, -400f), new Vector2(800f, 170f), Mint, UiSprite.Rectangle, "VIEW AUTO 100%");
+        settings.bDataPrivacy = Button("DataPrivacy", card.Transform, Center, new Vector2(0f, -40f), new Vector2(800f, 160f), Sky, UiSprite.Check, "PRIVACY");
+        settings.bRenderScale = Button("RenderScale", card.Transform, Center, new Vector2(0f, -220f), new Vector2(800f, 160f), Mint, UiSprite.Rectangle, "VIEW AUTO 100%");
+        settings.bControls = Button("Controls", card.Transform, Center, new Vector2(0f, -400f), new Vector2(800f, 160f), Sunny, UiSprite.Play, "CONTROLS");
         settings.tRenderScale = settings.bRenderScale.GetComponentInChildren<UiText>()!;
 
         GameObject version = Node("Version", card.Transform);

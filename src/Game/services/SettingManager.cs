@@ -34,6 +34,9 @@ public class SettingManager : BaseManager
     public UiButton bRenderScale = null!;
     public UiText tRenderScale = null!;
 
+    /// <summary>Brings back the controls card of the first start; the game wires it.</summary>
+    public UiButton? bControls;
+
     private float _versionLastClick;
     private float _shownScale = -1f, _shownApplied = -1f;
 

@@ -15,7 +15,7 @@ namespace Korvane.Tests.Input;
 /// </summary>
 public sealed class KeyboardMenuTests : IDisposable
 {
-    private readonly GameSession _session = new(new MemorySettingsStore(), autoplay: false);
+    private readonly GameSession _session = new(GameSession.PlayedBefore(), autoplay: false);
     private readonly DesktopKeyboard _keyboard = new();
     private readonly HashSet<KeyboardKey> _held = new();
     private readonly InputSystem _input;
