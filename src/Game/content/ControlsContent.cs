@@ -6,12 +6,13 @@ using static Korvane.UiKit;
 namespace Korvane;
 
 /// <summary>
-/// The controls card, in the lower half of the window so the farmer stays in view, above the settings panel
-/// that can open it and below the pause card. Presses on the card itself fall through to play.
+/// The controls card, in the lower half of the window so the farmer stays in view, above the in-game screen and
+/// the coin counter and below the panels and cards that open over play. Presses on the card itself fall through to
+/// play.
 /// </summary>
 public static class ControlsContent
 {
-    public const int SORT_ORDER = 25;
+    public const int SORT_ORDER = 6;
 
     private static readonly string[] Lines =
     {
@@ -38,7 +39,7 @@ public static class ControlsContent
         for (int i = 0; i < Lines.Length; i++)
             Text("Line" + i, card.Transform, Lines[i], 52f, Ink, Top, new Vector2(0f, -215f - i * LineHeight), new Vector2(1080f, 72f));
         // In a corner, away from where a drag to walk starts.
-        UiButton close = Button("Close", card.Transform, TopRight, new Vector2(-40f, -40f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
+        UiButton close = Button("Dismiss", card.Transform, TopRight, new Vector2(-40f, -40f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
         close.IsCancel = true;
 
         ControlsCard controls = root.AddComponent<ControlsCard>();

@@ -7,7 +7,7 @@ namespace Korvane;
 /// <summary>
 /// A short card of the controls. At the first start it shows over play without stopping it, and goes when the
 /// player closes it or has walked for <see cref="ScreensTuning.ControlsCardWalkSeconds"/>; the player settings
-/// remember that it was shown. The settings panel brings it back, until it is closed.
+/// remember that it was shown. The settings panel brings it back, in its place, until it is closed.
 /// </summary>
 public sealed class ControlsCard : KVBehaviour
 {
@@ -42,10 +42,12 @@ public sealed class ControlsCard : KVBehaviour
         if (_walked >= ScreensTuning.ControlsCardWalkSeconds) Hide();
     }
 
-    /// <summary>The settings panel's Controls button.</summary>
+    /// <summary>The settings panel's Controls button: the panel makes way for the card.</summary>
     public void Show()
     {
         _firstStart = false;
+        Tessaline.SettingManager? settings = KVMANAGER?.settingManager;
+        if (settings is not null) settings.GameObject.SetActive(false);
         panel.SetActive(true);
     }
 

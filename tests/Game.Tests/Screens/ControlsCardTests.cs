@@ -34,10 +34,11 @@ public sealed class ControlsCardTests
         second.Game.kvManager.settingManager.bControls!.Click();
         second.Seconds(10f);
         Assert.True(card.IsShown, "the card from the settings went by itself");
+        Assert.False(second.Game.kvManager.settingManager.GameObject.ActiveInHierarchy, "the settings stayed over the card");
         var input = (InputSystem)second.Scene.Input!;
         input.KeyDown(Key.Escape);
         second.Host.Run(1, seconds: null);
         Assert.False(card.IsShown);
-        Assert.True(second.Game.kvManager.settingManager.GameObject.ActiveInHierarchy, "Esc closed the settings under the card too");
+        Assert.Equal(Game.States.Playing, second.Game.state);
     }
 }
