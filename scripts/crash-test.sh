@@ -5,7 +5,8 @@
 # error, no exception and exit code 0; the level never goes backwards. The next autoplay run goes on from there.
 # The point of each kill is checked too: at the killed run's last line in the log, the save the restart shows must be
 # no older than the autosave period (30 s of play, plus a second for the frame and the writer), so a game that saved
-# only when it quits would fail (scripts/save-age.py tells how the age is read from the log).
+# only when it quits would fail (scripts/save-age.py tells how the age is read from the log). The game logs a save
+# only once the store has committed it, so a store that holds no save after a logged one fails the kill too.
 #
 #   scripts/crash-test.sh [--kills N] [--seed S]
 set -euo pipefail
@@ -47,6 +48,8 @@ for kill in $(seq 1 "$kills"); do
   kill -KILL "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
   age=$(python3 scripts/save-age.py "$data/gloopstead.log" "$log_offset")
+  # The log says a save was made only once the store has committed it, so a logged save must be in the store.
+  logged_saves=$(tail -c +$((log_offset + 1)) "$data/gloopstead.log" 2>/dev/null | grep -c "The game was saved\.$" || true)
 
   if ! saved=$(python3 scripts/read-save.py "$data"); then
     echo "kill $kill after ${delay}s: the store holds no readable save"; failed=$((failed + 1)); continue
@@ -59,7 +62,9 @@ for kill in $(seq 1 "$kills"); do
   errors=$(field "$summary" errors); exceptions=$(field "$summary" exceptions)
   level=$(field "$summary" level)
   verdict=ok
-  if [[ "$saved" == none ]]; then
+  if [[ "$saved" == none && "${logged_saves:-0}" -gt 0 ]]; then
+    verdict="the log shows $logged_saves saves, but the store holds none"
+  elif [[ "$saved" == none ]]; then
     # Killed before the first save: the restart is a new game.
     [[ "$loaded" == "0 0 1" ]] || verdict="a new game was expected, the restart shows '$loaded'"
   elif [[ "$loaded" != "$saved" ]]; then

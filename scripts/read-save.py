@@ -24,6 +24,9 @@ def read(folder: Path) -> str:
             return "none"
         connection = sqlite3.connect(Path(copy) / STORE)
         try:
+            # A kill in the first moments of a new store can leave it before its table is made: no save yet.
+            if not connection.execute("SELECT 1 FROM sqlite_master WHERE name = 'settings'").fetchone():
+                return "none"
             rows = dict(connection.execute("SELECT key, value FROM settings WHERE key IN ('gloopstead1', 'LEVEL1')"))
             unreadable = connection.execute("SELECT 1 FROM settings WHERE key = 'gloopstead1.unreadable'").fetchone()
         finally:

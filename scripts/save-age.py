@@ -4,11 +4,12 @@
    scripts/save-age.py LOG OFFSET
 
 LOG is the game's log file and OFFSET the byte size it had when the run started (the run's lines come after it).
-Each log line carries the game time. A save shows in the log as the line "The game was saved."; the other lines
-(an island woken, a screenshot, a warning) show the game moving on. The age is the game time of the run's last line
-less that of its last save (or of its start, when it saved nothing): a game that saves only when it quits shows the
-whole run, while one that has come to rest (the map cleared, nothing left to change) shows no age beyond its last
-save, since the save still holds everything. Prints "unknown" when the run left no line at all.
+Each log line carries the game time. A save shows in the log as the line "The game was saved.", written once the
+store has committed it; the other lines (an island woken, a screenshot, a warning) show the game moving on. The age
+is the game time of the run's last line less that of its last save (or of its start, when it saved nothing): a game
+that saves only when it quits shows the whole run, while one that has come to rest (the map cleared, nothing left to
+change) shows no age beyond its last save, since the save still holds everything. Prints "unknown" when the run left
+no line at all.
 """
 import sys
 from pathlib import Path

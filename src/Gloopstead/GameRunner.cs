@@ -18,9 +18,14 @@ namespace Gloopstead;
 public sealed class GameRunner
 {
     /// <summary>The store key of the game's save text: the save's logical key and the store's version digit.</summary>
-    private const string SaveKey = DataManager.GLOOPSTEAD + "1";
+    private const string SaveKey = DataManager.SAVE_KEY;
 
     private const string LogFileName = "gloopstead.log";
+
+    private const string WindowTitle = "Gloopstead";
+
+    private const string NoDisplayMessage =
+        "No display was found: run the game under xvfb-run (for example xvfb-run -a dotnet run -c Release --project src/Gloopstead) or pass --headless.";
 
     /// <summary>How long a quit waits for the store's last write; a signal's quit must end within two seconds.</summary>
     private static readonly TimeSpan QuitWriteTimeout = TimeSpan.FromSeconds(1.5);
@@ -52,15 +57,18 @@ public sealed class GameRunner
         if (!CheckDataFolder(dataDir)) return Program.ExitStore;
         OpenLog(dataDir);
         int rngSeed = SeedRandom(replay);
-        if (!CheckDisplay()) return Program.ExitUsage;
+        using DesktopHost? window = _options.Headless ? null : new DesktopHost(WindowTitle, NoDisplayMessage);
+        // A quit asked for while the display was tried ends the start as a quit: nothing was played, nothing to save.
+        if (!CheckDisplay(window)) return Application.QuitRequested ? Program.ExitOk : Program.ExitUsage;
         if (!TryOpenStore(dataDir, out SqliteSettingsStore? file)) return Program.ExitStore;
         if (!TryOpenRecordFile(file, out FileStream? recordFile)) return Program.ExitUsage;
         SessionRecording session = SessionRecording.Begin(file, dataDir, _options.Seed, rngSeed, replay, recordFile, journal: !_options.Headless);
         using var store = new BackgroundSettingsStore(file);
+        store.Committed += DataManager.LogCommitted;
         if (!TryOpenSoundRecording(out RecordingAudioOutput? recorder)) return Program.ExitUsage;
         using (recorder)
         {
-            return RunOver(store, signals, recorder, session);
+            return RunOver(store, signals, recorder, session, window);
         }
     }
 
@@ -117,10 +125,10 @@ public sealed class GameRunner
         return rngSeed;
     }
 
-    private bool CheckDisplay()
+    private bool CheckDisplay(DesktopHost? window)
     {
-        if (_options.Headless || DesktopHost.TryDetectDisplay(out string displayError)) return true;
-        _err.WriteLine(displayError);
+        if (window is null || window.TryOpenDisplay(out string displayError)) return true;
+        if (!Application.QuitRequested) _err.WriteLine(displayError);
         return false;
     }
 
@@ -177,7 +185,7 @@ public sealed class GameRunner
         }
     }
 
-    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session)
+    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session, DesktopHost? window)
     {
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
@@ -185,9 +193,9 @@ public sealed class GameRunner
         List<Action> hooks = AttachTools(scene);
         FinishLoading();
 
-        int code = _options.Headless
+        int code = window is null
             ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
-            : RunWindow(scene, hooks, session, out frames, out fps, out times);
+            : RunWindow(window, scene, hooks, session, out frames, out fps, out times);
         string? recordFault = session.Finish();
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
@@ -306,9 +314,8 @@ public sealed class GameRunner
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
+    private int RunWindow(DesktopHost window, Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
     {
-        var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
         // A replay's window takes the recorded size, so that the recorded presses land where they were made.
         (int? width, int? height) = session.Replay is { } replay ? replay.FirstScreenSize : (_options.Width, _options.Height);

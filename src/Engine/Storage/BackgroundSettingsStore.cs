@@ -51,6 +51,12 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
 
     public string FilePath => _file.FilePath;
 
+    /// <summary>
+    /// Told each key of a batch once the file has committed it, on the writer's thread: only then is a value safe
+    /// from a kill. A batch the file refuses tells nothing until it goes through.
+    /// </summary>
+    public event Action<string>? Committed;
+
     public string? WriteFault => _fault;
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -255,6 +261,8 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
             }
 
             string? fault = Commit(batch, deleteAll, checkpoint);
+            if (fault is null && Committed is { } committed)
+                foreach (string key in batch.Keys) committed(key);
 
             lock (_gate)
             {

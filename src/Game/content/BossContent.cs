@@ -18,11 +18,8 @@ namespace Korvane;
 /// </summary>
 public static class BossContent
 {
-    /// <summary>The slime kind the caught boss becomes in the bag: the bag only holds known kinds.</summary>
-    public const int BOSS_KIND = 7;
-
-    public const float LIFE = 10f;
-    public const float JUMP_FREQUENCY = 4f;
+    /// <summary>The slime kind the caught boss becomes in the bag, the last of the table: the bag only holds known kinds.</summary>
+    public static readonly int BOSS_KIND = SlimeTuning.Kinds.Count - 1;
 
     /// <summary>Above the shop menu, so the bar is never hidden behind the game screens.</summary>
     public const int BAR_SORT_ORDER = 5;
@@ -63,13 +60,13 @@ public static class BossContent
         root.Transform.LocalScale = BossScale;
         SlimeBoss boss = root.AddComponent<SlimeBoss>();
         boss._ID = BOSS_KIND;
-        boss.ValueSlime = 100;
+        boss.ValueSlime = BossTuning.Value;
         boss.TimeAbsorption = 1f;
         boss.Move = false;
         boss.currentIsland = island;
         boss._plateforms = platforms;
-        boss._JumpFrequency = JUMP_FREQUENCY;
-        boss._life = LIFE;
+        boss._JumpFrequency = BossTuning.JumpFrequency;
+        boss._life = BossTuning.Life;
         boss.ease = Curve.EaseInOut(0f, 0f, 1f, 1f);
         SlimeParts.AddTrigger(root);
         root.AddComponent<NavigationAgent>().Speed = 0f;

@@ -111,7 +111,8 @@ public static class SceneryMapContent
             {
                 int hash = (column * 73856093) ^ (row * 19349663);
                 if ((hash & 3) != 0) continue;
-                var at = new Vector3(22.5f + 45f * column, -1.2f, 22.5f + 45f * row);
+                const float step = WorldTuning.GridStep;
+                var at = new Vector3(step / 2f + step * column, -1.2f, step / 2f + step * row);
                 if ((hash & 4) == 0) WorldShapes.Rock(root, at, 2.2f + (hash >> 3 & 1), hash & 255);
                 else
                 {

@@ -43,9 +43,7 @@ public static class WorldCheck
         }
         foreach (KeyValuePair<int, int> entry in counts)
             if (entry.Value > 1) faults.Add($"island ID {entry.Key} appears {entry.Value} times");
-        var needed = new SortedSet<int>(WorldTuning.RandomIslandIDs);
-        foreach (ManuelIsland entry in generator._manuelMainPath) needed.Add(entry.ID);
-        foreach (int id in needed)
+        foreach (int id in generator.DrawableIslandIDs())
             if (!counts.ContainsKey(id)) faults.Add($"no island template has ID {id}");
     }
 

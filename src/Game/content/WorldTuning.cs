@@ -12,8 +12,15 @@ public static class WorldTuning
     /// <summary>Main-path islands in all, hand-placed ones included: several hours of play.</summary>
     public const int lenghtPath = 150;
 
-    /// <summary>Slime kinds, templates with IDs 0 to 7.</summary>
-    public const int _nbSlime = 8;
+    /// <summary>
+    /// The highest level counter. The counter gains one for each island reached, 150 in a map, and carries on over the
+    /// new games that an unreadable save starts in the same store; a million is thousands of whole maps, beyond any
+    /// play, and keeps the counter far from the end of the int range. A loaded counter above it is taken as it.
+    /// </summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>Slime kinds, one template per row of the kinds table.</summary>
+    public static int _nbSlime => SlimeTuning.Kinds.Count;
 
     /// <summary>
     /// Islands this many grid cells or more behind the farmer (in either axis) leave the scene and are rebuilt from
@@ -28,8 +35,17 @@ public static class WorldTuning
     public const int SecondIslandID = 11;
     public const int ThirdIslandID = 12;
 
-    /// <summary>Template IDs that the random walk can draw; every one must have a template.</summary>
-    public static readonly int[] RandomIslandIDs = { 1, 2, 3, 4, 100, 101, 60000, 60001 };
+    /// <summary>Grid step between neighbouring islands, in world units: keys are whole multiples of it.</summary>
+    public const int GridStep = 45;
+
+    /// <summary>Template IDs the random walk draws for an island with an even number: 1 to 4.</summary>
+    public static readonly IslandIdRange EvenIslandIDs = new(1, 4);
+
+    /// <summary>Template IDs the random walk draws for an island with an odd number: 100 and 101.</summary>
+    public static readonly IslandIdRange OddIslandIDs = new(100, 2);
+
+    /// <summary>Template IDs of bonus islands (the "IslandBonus" sample only): 60000 and 60001.</summary>
+    public static readonly IslandIdRange BonusIslandIDs = new(60000, 2);
 
     /// <summary>The hand-placed stretch: the start island at (0, 0), then one cell up, then one cell right.</summary>
     public static List<ManuelIsland> _manuelMainPath() => new()

@@ -52,10 +52,11 @@ public partial class CharacterCapture
             CreateEnclosureSlime(k);
             _trashList.Add(k);
             bag.RemovePart(k);
-            SlimeKor? value = kind.Get<SlimeKor>();
+            bool paying = kind.Get<SlimeKor>() is not null;
+            int value = bag.ValueOf(k);
             if (_character is not null)
             {
-                if (value is not null) _character.AddScoreSlimeEnclosure(value);
+                if (paying) _character.PayDeposit(value);
                 _character.currentCapacity -= 1;
             }
             yield return new WaitForSeconds(_delay);
@@ -76,7 +77,7 @@ public partial class CharacterCapture
         Rigidbody body = slime.AddComponent<Rigidbody>();
         slime.Transform.LocalScale = new Vector3(EJECT_START_SCALE);
         Tween.Scale(slime.Transform, kind.Prototype.Transform.LocalScale, EJECT_GROW_SECONDS);
-        KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
+        KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         body.AddForce(EJECT_IMPULSE * (Transform.Forward + Transform.Up), ForceMode.Impulse);
     }
 }

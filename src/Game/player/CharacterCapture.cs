@@ -170,8 +170,8 @@ public partial class CharacterCapture : KVBehaviour
 
     private void Arrive(GameObject s, StructSlimeCatch rec)
     {
-        KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
-        KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
+        KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(FeedbackTuning.PitchMin, FeedbackTuning.PitchMax), "", FeedbackTuning.RepeatWindow);
+        KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         _characterC?.AddPart(s);
         s.SetActive(false);
         _removeSlimeKey.Add(s);

@@ -19,6 +19,9 @@ public class DataManager : ADataManager
     public const int DEFAULT_LEVEL = 0;
     public const int DEFAULT_MAP = 1;
 
+    /// <summary>The store key of the save text: the logical key and this store's version digit.</summary>
+    public const string SAVE_KEY = GLOOPSTEAD + "1";
+
     /// <summary>Appended to the full key of an unreadable save to keep its text out of the way of the new game.</summary>
     public const string UNREADABLE_SUFFIX = ".unreadable";
 
@@ -43,8 +46,18 @@ public class DataManager : ADataManager
     {
         SetObjectFrom(GLOOPSTEAD, data);
         SavesMade++;
-        // The log's game-time column then shows when each save was made; the crash test reads it.
-        Log.Info("The game was saved.");
+    }
+
+    /// <summary>
+    /// Logged once a save is committed to the file, never when it is only handed over: the log's game-time column
+    /// then shows which play a kill can no longer take away, and the crash test reads it.
+    /// </summary>
+    public const string SAVED_LINE = "The game was saved.";
+
+    /// <summary>Tells the log that the store has committed <paramref name="key"/>, when that is the save's key.</summary>
+    public static void LogCommitted(string key)
+    {
+        if (key == SAVE_KEY) Log.Info(SAVED_LINE);
     }
 
     /// <summary>The saved record, or a record of defaults when none is saved; an unreadable text raises <see cref="JsonRecordException"/>.</summary>
@@ -60,7 +73,8 @@ public class DataManager : ADataManager
     public bool TryGetSaveInPlayerPref(out DataGloopstead data, Func<DataGloopstead, string?>? contentFault = null)
     {
         int level = GetLevel();
-        if (level != SaveRanges.ClampLevel(level)) SetInt(LEVEL, DEFAULT_LEVEL);
+        int reachable = SaveRanges.ClampLevel(level);
+        if (level != reachable) SetInt(LEVEL, reachable);
 
         string text = GetString(GLOOPSTEAD, NoSave);
         string? fault;
@@ -104,9 +118,10 @@ public class DataManager : ADataManager
 
     public int GetLevel() => GetInt(LEVEL, DEFAULT_LEVEL);
 
+    /// <summary>Stops at the ceiling of <see cref="WorldTuning.MaxLevel"/>, where it stores and returns that level again.</summary>
     public int NextLevel()
     {
-        int next = GetLevel() + 1;
+        int next = Math.Min(GetLevel(), WorldTuning.MaxLevel - 1) + 1;
         SetInt(LEVEL, next);
         return next;
     }

@@ -4,7 +4,8 @@ namespace Korvane;
 
 /// <summary>
 /// Keeps the values of a loaded save inside what the game can reach: a speed of 1e30 would leave a farmer who never
-/// moves, a capacity past the bag's slots would let it fill without end. Each value out of range is set to the
+/// moves, a capacity past the bag's slots would let it fill without end, a balance at the end of the int range would
+/// wrap at the next deposit. Each value out of range is set to the
 /// nearest reachable one, with one warning in the log. A bag entry for a slot the bag does not have, or a slot
 /// already filled, cannot be moved anywhere and is dropped.
 /// </summary>
@@ -18,14 +19,20 @@ public static class SaveRanges
     public static void Clamp(DataGloopstead save)
     {
         if (save.BankAccount < 0) save.BankAccount = Report("BankAccount", save.BankAccount, 0);
+        else if (save.BankAccount > BankTuning.MaxCoins) save.BankAccount = Report("BankAccount", save.BankAccount, BankTuning.MaxCoins);
         Clamp(save.DataC);
         Clamp(save.dataMenuShop);
         foreach (DataIsland island in save.DataMap.MainDataIsland) Clamp(island);
         foreach (DataIsland island in save.DataMap.SecondaryDataIsland) Clamp(island);
     }
 
-    /// <summary>The level counter only ever grows from 0.</summary>
-    public static int ClampLevel(int level) => level < 0 ? Report("LEVEL", level, 0) : level;
+    /// <summary>The level counter only ever grows from 0, up to its ceiling.</summary>
+    public static int ClampLevel(int level) => level switch
+    {
+        < 0 => Report("LEVEL", level, 0),
+        > WorldTuning.MaxLevel => Report("LEVEL", level, WorldTuning.MaxLevel),
+        _ => level,
+    };
 
     private static void Clamp(DataCharacter farmer)
     {

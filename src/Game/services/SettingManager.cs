@@ -101,7 +101,7 @@ public class SettingManager : BaseManager
         bVibration.OnClick.AddListener(() =>
         {
             kvManager.dataManager.ToggleVibration();
-            kvManager.vibrationManager.LightImpact(0.03f, "");
+            kvManager.vibrationManager.LightImpact(FeedbackTuning.RepeatWindow, "");
             UpdateIHM();
         });
         UpdateIHM();

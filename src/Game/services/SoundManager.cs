@@ -46,17 +46,17 @@ public class SoundManager : BaseManager
     /// <summary>The music player, once music was started.</summary>
     public AudioSource? MusicSource => _audioSourceMusics;
 
-    public void PlayEffect(string song, float volume = 1f, string key = "", float delta = 0.03f) =>
+    public void PlayEffect(string song, float volume = 1f, string key = "", float delta = SoundEffectSetup.DEFAULT_DELTA) =>
         _PlayEffect(song, Setup(volume, 1f, false, null, 10f, key, delta));
 
-    public void PlayEffect(string song, float volume, float pitch, string key = "", float delta = 0.03f) =>
+    public void PlayEffect(string song, float volume, float pitch, string key = "", float delta = SoundEffectSetup.DEFAULT_DELTA) =>
         _PlayEffect(song, Setup(volume, pitch, false, null, 10f, key, delta));
 
-    public void PlayEffect(string song, float volume, float pitch, bool loop, string key = "", float delta = 0.03f) =>
+    public void PlayEffect(string song, float volume, float pitch, bool loop, string key = "", float delta = SoundEffectSetup.DEFAULT_DELTA) =>
         _PlayEffect(song, Setup(volume, pitch, loop, null, 10f, key, delta));
 
     public void PlayEffect(string song, float volume, float pitch, Transform spacialParent, float spacialMaxDistance,
-        bool loop = false, string key = "", float delta = 0.03f) =>
+        bool loop = false, string key = "", float delta = SoundEffectSetup.DEFAULT_DELTA) =>
         _PlayEffect(song, Setup(volume, pitch, loop, spacialParent, spacialMaxDistance, key, delta));
 
     public void _PlayEffect(string song, SoundEffectSetup setup)

@@ -12,18 +12,18 @@ public class VibrationManager : BaseManager
 {
     private readonly Dictionary<string, float> _vibrations = new();
 
-    public void LightImpact(float delta = 0.03f, string key = "") => Pulse(HapticPreset.LightImpact, "LightImpact-", delta, key);
-    public void SoftImpact(float delta = 0.03f, string key = "") => Pulse(HapticPreset.SoftImpact, "SoftImpact-", delta, key);
-    public void MediumImpact(float delta = 0.03f, string key = "") => Pulse(HapticPreset.MediumImpact, "MediumImpact-", delta, key);
-    public void HeavyImpact(float delta = 0.03f, string key = "") => Pulse(HapticPreset.HeavyImpact, "HeavyImpact-", delta, key);
-    public void RigidImpact(float delta = 0.03f, string key = "") => Pulse(HapticPreset.RigidImpact, "RigidImpact-", delta, key);
-    public void Failure(float delta = 0.03f, string key = "") => Pulse(HapticPreset.Failure, "Failure-", delta, key);
-    public void Selection(float delta = 0.03f, string key = "") => Pulse(HapticPreset.Selection, "Selection-", delta, key);
-    public void Success(float delta = 0.03f, string key = "") => Pulse(HapticPreset.Success, "Success-", delta, key);
-    public void Warning(float delta = 0.03f, string key = "") => Pulse(HapticPreset.Warning, "Warning-", delta, key);
+    public void LightImpact(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.LightImpact, "LightImpact-", delta, key);
+    public void SoftImpact(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.SoftImpact, "SoftImpact-", delta, key);
+    public void MediumImpact(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.MediumImpact, "MediumImpact-", delta, key);
+    public void HeavyImpact(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.HeavyImpact, "HeavyImpact-", delta, key);
+    public void RigidImpact(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.RigidImpact, "RigidImpact-", delta, key);
+    public void Failure(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.Failure, "Failure-", delta, key);
+    public void Selection(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.Selection, "Selection-", delta, key);
+    public void Success(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.Success, "Success-", delta, key);
+    public void Warning(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.Warning, "Warning-", delta, key);
 
     /// <summary>A pulse whose strength follows an intensity from 0 to 1: light, medium or heavy.</summary>
-    public void SmartImpact(float intensity, float delta = 0.03f, string key = "")
+    public void SmartImpact(float intensity, float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "")
     {
         if (intensity < 0.34f) LightImpact(delta, key);
         else if (intensity < 0.67f) MediumImpact(delta, key);

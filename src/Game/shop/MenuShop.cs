@@ -16,6 +16,9 @@ public class MenuShop : KVBehaviour
 
     public const float FX_LIFETIME = 1f;
 
+    /// <summary>The toast of a step granted by a watched ad, followed by the row's name.</summary>
+    public const string REWARD_TOAST = "Free upgrade: ";
+
     private static readonly Quaternion FxRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
     public static MenuShop? instance;
@@ -78,7 +81,7 @@ public class MenuShop : KVBehaviour
     /// <summary>Bound to the close button: the game view comes back, possibly after an interstitial.</summary>
     public void LeaveShop()
     {
-        KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
+        KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         if (KVMANAGER?.adsManager is { } ads) ads.ShowInterstitial(_close!, -1f, false);
         else CloseMenu();
         foreach (StructMenuShop row in _menuShop)
@@ -127,7 +130,9 @@ public class MenuShop : KVBehaviour
             StructMenuShop rewarded = row;
             void OnRewarded(bool watched)
             {
-                if (watched) Grant(rewarded);
+                if (!watched) return;
+                Grant(rewarded);
+                Moments.instance?.Toast(REWARD_TOAST + rewarded.ID.ToUpperInvariant());
             }
             if (KVMANAGER?.adsManager is { } ads) ads.ShowRewarded(OnRewarded);
             else OnRewarded(false);
@@ -138,13 +143,14 @@ public class MenuShop : KVBehaviour
     /// <summary>One purchase of a row, paid or watched: its bar moves on and the farmer gets the upgrade.</summary>
     private void Grant(StructMenuShop row)
     {
-        KVMANAGER?.vibrationManager?.LightImpact(0.03f, "");
+        KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         row.index++;
         if (row.FilledImage is not null) row.FilledImage.FillAmount = row.index / ShopTuning.BarSteps;
         ShopCounters.Upgrades++;
         // The farmer may be replaced by the upgrade itself (a vacuum level-up), so it is looked up again after.
         PLAYER?.character?.GetComponent<CharacterUpgrade>()?.UpgradeP(row.ID);
         SpawnUpgradeFx();
+        Moments.instance?.Bought(row.ButtonBuy?.Transform);
     }
 
     private void SpawnUpgradeFx()
@@ -202,12 +208,7 @@ public class MenuShop : KVBehaviour
         return data;
     }
 
-    /// <summary>Puts the loaded record's progress back into the rows, by position; an empty record keeps the rows as built.</summary>
-    public void SetData()
-    {
-        if (GAME?.DataGloopstead?.dataMenuShop is { } data) SetData(data);
-    }
-
+    /// <summary>Puts a loaded record's progress back into the rows, by position; an empty record keeps the rows as built.</summary>
     public void SetData(DataMenuShop data)
     {
         if (data.ID.Count == 0) return;

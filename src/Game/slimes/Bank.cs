@@ -35,10 +35,13 @@ public class Bank : KVBehaviour
         ShowBalance();
     }
 
-    /// <summary>Adds coins and pulses the display, even for zero coins.</summary>
+    /// <summary>
+    /// Adds coins and pulses the display, even for zero coins. The balance stops at <see cref="BankTuning.MaxCoins"/>
+    /// instead of wrapping past the end of the int range.
+    /// </summary>
     public void AddCoin(int coins)
     {
-        CurrentCoins += coins;
+        CurrentCoins = (int)Math.Clamp((long)_coins + coins, int.MinValue, BankTuning.MaxCoins);
         ValueAnimation? pulse = GameObject.GetComponentInChildren<ValueAnimation>(includeInactive: true);
         if (pulse is null) return;
         pulse.Rewind();

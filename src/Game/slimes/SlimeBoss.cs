@@ -3,6 +3,7 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Particles;
 using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Tweens;
 using Korvane.Engine.UI;
 
@@ -15,7 +16,6 @@ namespace Korvane;
 /// </summary>
 public class SlimeBoss : SlimeKor
 {
-    public const float DEFAULT_LIFE = 10f;
     public const float FIRST_JUMP_DELAY = 6f;
 
     /// <summary>A platform closer than this to the boss is not a jump target.</summary>
@@ -32,11 +32,15 @@ public class SlimeBoss : SlimeKor
 
     public const float BAR_HEIGHT = 5f;
 
+    public const string BEATEN = "Boss caught!";
+    public const string BEATEN_LINE = "Sell it in a pen for a big reward";
+    public static readonly Color BeatenAccent = Color.FromHex(0xE53935);
+
     /// <summary>The platforms the boss jumps between; their world positions are its targets.</summary>
     public List<GameObject> _plateforms = new();
 
     /// <summary>Seconds between two jumps.</summary>
-    public float _JumpFrequency = 4f;
+    public float _JumpFrequency = BossTuning.JumpFrequency;
 
     /// <summary>Easing of each jump; the tween's own ease when not set.</summary>
     public Curve? ease;
@@ -50,9 +54,10 @@ public class SlimeBoss : SlimeKor
     /// <summary>The bar's fill; its parent object is the whole bar.</summary>
     public UiImage? _filledBar;
 
-    public float _life = DEFAULT_LIFE;
+    public float _life = BossTuning.Life;
 
     private float _maxLife;
+    private bool _beaten;
     private float scaleX;
     private float scaleY;
     private ValueAnimation? _dotAnim;
@@ -170,5 +175,11 @@ public class SlimeBoss : SlimeKor
     }
 
     /// <summary>Hides the life bar, just before the vacuum catches the spent boss.</summary>
-    public void DisableUI() => _filledBar?.Transform.Parent?.GameObject.SetActive(false);
+    /// <summary>Hides the life bar: the boss is spent and about to be caught, which is the moment it is beaten.</summary>
+    public void DisableUI()
+    {
+        _filledBar?.Transform.Parent?.GameObject.SetActive(false);
+        if (!_beaten) Moments.instance?.Banner(BEATEN, BEATEN_LINE, BeatenAccent);
+        _beaten = true;
+    }
 }

@@ -10,7 +10,7 @@ namespace Korvane;
 /// <summary>
 /// The component of every slime: the ones islands spawn, the copies thrown into pens, and the boss.
 /// A free slime wanders over its island; a taken one stands still, and as soon as it touches a pen
-/// (layer 10) it becomes one more particle of that pen and disappears.
+/// (the pen layer) it becomes one more particle of that pen and disappears.
 /// </summary>
 public class SlimeKor : KVBehaviour
 {
@@ -21,10 +21,6 @@ public class SlimeKor : KVBehaviour
     public const float BonusWanderDistance = 9f;
 
     public const string CaptureSound = "Slime";
-    public const float CaptureSoundInterval = 0.03f;
-
-    /// <summary>The physics layer of pens' colliders.</summary>
-    public const int EnclosureLayer = 10;
 
     /// <summary>The slime kind; islands ask for templates by it.</summary>
     public int _ID;
@@ -58,12 +54,19 @@ public class SlimeKor : KVBehaviour
 
     public int ID => _ID;
 
+    /// <summary>
+    /// The slime's size as its template made it, before anything scaled it: a thrown copy leaves the gun small and
+    /// grows, and the pen records this size whatever its scale at the touch.
+    /// </summary>
+    public float FullSize { get; private set; }
+
     /// <summary>Grabbed by the vacuum or thrown into a pen: it no longer wanders.</summary>
     public bool IsCapture => _isCapture;
 
     protected override void Awake()
     {
         base.Awake();
+        FullSize = Transform.LocalScale.X;
         _anim = GetComponent<Animator>();
         _navMesh = GetComponent<NavigationAgent>();
         if (_anim is null) return;
@@ -99,7 +102,7 @@ public class SlimeKor : KVBehaviour
         _isCapture = true;
         if (_anim is not null) _anim.Enabled = false;
         if (GAME is { } g && g.AB_Sound())
-            KVMANAGER?.soundManager?.PlayEffect(CaptureSound, 1f, Rng.Range(0.8f, 1.2f), "", CaptureSoundInterval);
+            KVMANAGER?.soundManager?.PlayEffect(CaptureSound, 1f, Rng.Range(FeedbackTuning.PitchMin, FeedbackTuning.PitchMax), "", FeedbackTuning.RepeatWindow);
     }
 
     /// <summary>Marks a copy about to be thrown into a pen: out of the vacuum's reach, deposited on contact.</summary>
@@ -138,7 +141,7 @@ public class SlimeKor : KVBehaviour
     private void TouchPen(GameObject other)
     {
         // Destruction waits for the end of the frame; a second contact in the same step must not deposit twice.
-        if (!_isCapture || _deposited || other.Layer != EnclosureLayer) return;
+        if (!_isCapture || _deposited || other.Layer != GameLayers.Enclosure) return;
         Enclosure pen = other.GetComponentInParent<Enclosure>()
             ?? throw new InvalidOperationException($"'{other.Name}' lies on the pen layer but belongs to no Enclosure.");
         _deposited = true;

@@ -19,8 +19,6 @@ public partial class GeneratorMap : KVBehaviour
     /// <summary>Template IDs from here up are bonus islands, which carry no slimes.</summary>
     public const int BonusIdThreshold = 50000;
 
-    private const int BonusIdMin = 60000;
-    private const int BonusIdEnd = 60002;
     public const int SlimesPerIsland = 30;
 
     /// <summary>With the "IslandBonus" sample, a bonus island replaces every fifth random island from the sixth.</summary>
@@ -32,8 +30,13 @@ public partial class GeneratorMap : KVBehaviour
     public int _nbSlime = 1;
     public List<IslandBase> _IslandList = new();
 
+    /// <summary>The template IDs the random walk draws from, by the parity of the island's number, and for bonus islands.</summary>
+    public IslandIdRange _evenIslandIDs = WorldTuning.EvenIslandIDs;
+    public IslandIdRange _oddIslandIDs = WorldTuning.OddIslandIDs;
+    public IslandIdRange _bonusIslandIDs = WorldTuning.BonusIslandIDs;
+
     // Fixed values of the world, not settings: the neighbour search of the running game uses the same step.
-    private readonly int _offset = 45;
+    private readonly int _offset = WorldTuning.GridStep;
     private readonly int _maxX = 4;
     private readonly Vector2 _startPos = Vector2.Zero;
 
@@ -62,6 +65,14 @@ public partial class GeneratorMap : KVBehaviour
         base.Awake();
         // Seeding again after a controller created earlier has already asked for the map would change nothing in it.
         if (!_seeded) ApplySeed();
+    }
+
+    /// <summary>Every template ID a map of this generator can hold: the hand-placed entries' and the random walk's.</summary>
+    public SortedSet<int> DrawableIslandIDs()
+    {
+        var ids = new SortedSet<int>(_evenIslandIDs.IDs.Concat(_oddIslandIDs.IDs).Concat(_bonusIslandIDs.IDs));
+        foreach (ManuelIsland entry in _manuelMainPath) ids.Add(entry.ID);
+        return ids;
     }
 
     /// <summary>Builds the whole map. Call once: the records it returns are the ones the generator keeps.</summary>
@@ -105,7 +116,7 @@ public partial class GeneratorMap : KVBehaviour
             }
             var key = new Vector2(_lastPos.X + _offset * entry.x, _lastPos.Y + _offset * entry.y);
             int id = entry.ID;
-            if (AB_IslandBonus() && entry.BonusI) id = Rng.Range(BonusIdMin, BonusIdEnd);
+            if (AB_IslandBonus() && entry.BonusI) id = _bonusIslandIDs.Draw();
             AddDictListMainPath(key, id);
             SetBridgeOfMainPath(key);
             _lastPos = key;
@@ -124,16 +135,12 @@ public partial class GeneratorMap : KVBehaviour
         int id;
         if (AB_IslandBonus() && _countIslandB >= RandomIslandsBetweenBonus)
         {
-            id = Rng.Range(BonusIdMin, BonusIdEnd);
+            id = _bonusIslandIDs.Draw();
             _countIslandB = 0;
-        }
-        else if (_currentForIndexMainPath % 2 != 0)
-        {
-            id = Rng.Range(100, 102);
         }
         else
         {
-            id = Rng.Range(1, 5);
+            id = (_currentForIndexMainPath % 2 != 0 ? _oddIslandIDs : _evenIslandIDs).Draw();
         }
         AddDictListMainPath(key, id);
         SetBridgeOfMainPath(key);
@@ -176,25 +183,22 @@ public partial class GeneratorMap : KVBehaviour
 
     private bool GetDict(Vector2 key) => _dictDataMainPath.ContainsKey(key);
 
+    /// <summary>
+    /// Kinds come in runs that grow by one island each, counted over the islands with slimes; once the runs reach
+    /// the last kind, every later island gets it.
+    /// </summary>
     private int GetSlime()
     {
+        int lastKind = _nbSlime - 1;
         indexS += 1;
-        int kind;
-        if (repartitionMax > 8)
+        if (repartition >= lastKind) return lastKind;
+        if (indexS > repartitionMax)
         {
-            kind = 7;
+            repartition += 1;
+            repartitionMax += 1;
+            indexS = 0;
         }
-        else
-        {
-            if (indexS > repartitionMax)
-            {
-                repartition += 1;
-                repartitionMax += 1;
-                indexS = 0;
-            }
-            kind = repartition < 1 ? 0 : repartition;
-        }
-        return Math.Min(kind, _nbSlime - 1);
+        return Math.Min(repartition, lastKind);
     }
 
     private void AddDictListMainPath(Vector2 key, int id)

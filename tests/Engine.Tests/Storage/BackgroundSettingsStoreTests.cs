@@ -78,8 +78,14 @@ public sealed class BackgroundSettingsStoreTests : IDisposable
     {
         SqliteSettingsStore file = SqliteSettingsStore.OpenInFolder(_folder.Path);
         using var store = new BackgroundSettingsStore(file);
+        var committed = new List<string>();
+        store.Committed += key =>
+        {
+            lock (committed) committed.Add(key);
+        };
         store.SetString("gloopstead1", "small");
         Assert.True(store.Flush(Patience));
+        Assert.Equal(new[] { "gloopstead1" }, committed);
 
         file.LimitGrowth(true);
         store.WriteTogether(() =>
@@ -91,8 +97,9 @@ public sealed class BackgroundSettingsStoreTests : IDisposable
         Assert.Contains("full", store.WriteFault);
         Assert.Equal("small", file.GetString("gloopstead1"));
         Assert.Equal(0, file.GetInt("LEVEL1"));
-        // The game goes on with what it has.
+        // The game goes on with what it has, and nothing refused is told as committed.
         Assert.Equal(5, store.GetInt("LEVEL1"));
+        Assert.Single(committed);
 
         file.LimitGrowth(false);
         store.SetInt("COINS1", 9);
@@ -101,6 +108,7 @@ public sealed class BackgroundSettingsStoreTests : IDisposable
         Assert.Equal(200_000, file.GetString("gloopstead1").Length);
         Assert.Equal(5, file.GetInt("LEVEL1"));
         Assert.Equal(9, file.GetInt("COINS1"));
+        lock (committed) Assert.Equal(new[] { "COINS1", "LEVEL1", "gloopstead1", "gloopstead1" }, committed.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -84,6 +84,40 @@ public class RestartTests
         Assert.Equal(0, session.Monitor.Failures);
     }
 
+    [Fact]
+    public void Coins_and_level_at_the_end_of_the_int_range_stay_in_range_through_play_and_a_restart()
+    {
+        var installation = new MemorySettingsStore();
+        using (var first = new GameSession(installation))
+            first.Seconds(2f);
+        DataGloopstead edited = JsonRecords.FromJson<DataGloopstead>(installation.GetString(GameSession.SaveKey));
+        edited.BankAccount = int.MaxValue;
+        installation.SetString(GameSession.SaveKey, JsonRecords.ToJson(edited));
+        installation.SetInt("LEVEL1", int.MaxValue);
+
+        int lowestCoins = int.MaxValue, lowestLevel = int.MaxValue;
+        using (var played = new GameSession(installation))
+        {
+            played.Host.FrameEnded += () =>
+            {
+                lowestCoins = Math.Min(lowestCoins, Bank.instance!.CurrentCoins);
+                lowestLevel = Math.Min(lowestLevel, KVBehaviour.DATAMANAGER!.GetLevel());
+            };
+            played.Seconds(120f);
+            Assert.True(CaptureCounters.Deposited > 0 && ShopCounters.Upgrades > 0, "the bot neither deposited nor bought");
+            Assert.True(KVBehaviour.GAME!.CurrentIsland!.IslandNb > 0, "the bot reached no new island");
+            Assert.Equal(0, played.Monitor.Failures);
+        }
+        Assert.InRange(lowestCoins, BankTuning.MaxCoins / 2, BankTuning.MaxCoins);
+        Assert.Equal(WorldTuning.MaxLevel, lowestLevel);
+
+        using var restarted = new GameSession(installation, autoplay: false);
+        restarted.Host.Step();
+        Assert.InRange(Bank.instance!.CurrentCoins, BankTuning.MaxCoins / 2, BankTuning.MaxCoins);
+        Assert.Equal(WorldTuning.MaxLevel, KVBehaviour.DATAMANAGER!.GetLevel());
+        Assert.DoesNotContain(restarted.Logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     private static bool HoldsSlimes(Character farmer) =>
         farmer.GetComponent<CharacterCapsule>()!.DictSlimeBag.Count >= 3 && farmer.STATE != Character.StateCharacter.InEnclosure;
 

@@ -38,7 +38,7 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
-    public void Counters_step_and_never_fall_below_their_defaults()
+    public void Counters_step_and_never_leave_their_range()
     {
         Assert.Equal(1, _data.NextLevel());
         Assert.Equal(1, _store.GetInt("LEVEL1"));
@@ -47,6 +47,11 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(1, _data.PrevMap());
         Assert.Equal(2, _data.NextMap());
         Assert.Equal(2, _store.GetInt("MAP1"));
+
+        _store.SetInt("LEVEL1", WorldTuning.MaxLevel - 1);
+        Assert.Equal(WorldTuning.MaxLevel, _data.NextLevel());
+        Assert.Equal(WorldTuning.MaxLevel, _data.NextLevel());
+        Assert.Equal(WorldTuning.MaxLevel, _store.GetInt("LEVEL1"));
     }
 
     [Fact]

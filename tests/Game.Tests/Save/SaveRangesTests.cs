@@ -25,6 +25,7 @@ public sealed class SaveRangesTests : IDisposable
         { "DataC.upNewShop.Capacity", s => s.DataC.upNewShop.Capacity = -3, s => s.DataC.upNewShop.Capacity, FarmerTuning.StartCapacity },
         { "DataC.upNewShop.AspiMultiplicate", s => s.DataC.upNewShop.AspiMultiplicate = 0f, s => s.DataC.upNewShop.AspiMultiplicate, FarmerTuning.StartStrength },
         { "BankAccount", s => s.BankAccount = -5, s => s.BankAccount, 0 },
+        { "BankAccount", s => s.BankAccount = int.MaxValue, s => s.BankAccount, BankTuning.MaxCoins },
         { "dataMenuShop.shopIndex[0]", s => s.dataMenuShop.shopIndex[0] = 57, s => s.dataMenuShop.shopIndex[0], ShopTuning.NbAmelio },
         { "dataMenuShop.valueFill[0]", s => s.dataMenuShop.valueFill[0] = -1f, s => s.dataMenuShop.valueFill[0], 0f },
         { "Slimes.NumberSlimes", s => s.DataMap.MainDataIsland[1].Slimes.NumberSlimes = 1_000_000, s => s.DataMap.MainDataIsland[1].Slimes.NumberSlimes, GeneratorMap.SlimesPerIsland },
@@ -48,15 +49,18 @@ public sealed class SaveRangesTests : IDisposable
         Assert.Equal(save.DataMap.MainDataIsland.Count, loaded.DataMap.MainDataIsland.Count);
     }
 
-    [Fact]
-    public void A_sound_save_loads_without_a_word_and_a_negative_level_counter_is_raised_to_zero()
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(int.MaxValue, WorldTuning.MaxLevel)]
+    public void A_sound_save_loads_without_a_word_and_a_level_counter_out_of_range_is_kept_to_it(int stored, int kept)
     {
         _store.SetString("gloopstead1", JsonRecords.ToJson(Sample()));
-        _store.SetInt("LEVEL1", -5);
+        _store.SetInt("LEVEL1", stored);
 
         Assert.True(_data.TryGetSaveInPlayerPref(out _));
 
-        Assert.Equal(0, _data.GetLevel());
+        Assert.Equal(kept, _data.GetLevel());
+        Assert.Equal(kept, _store.GetInt("LEVEL1"));
         Assert.Single(_engine.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("LEVEL"));
     }
 

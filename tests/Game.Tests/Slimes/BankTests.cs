@@ -30,6 +30,22 @@ public class BankTests
         Assert.Equal(after, bank.CurrentCoins);
     }
 
+    [Theory]
+    [InlineData(10, 5, 15)]
+    [InlineData(-10, 5, -5)]
+    [InlineData(BankTuning.MaxCoins - 1, 500, BankTuning.MaxCoins)]
+    [InlineData(BankTuning.MaxCoins, int.MaxValue, BankTuning.MaxCoins)]
+    public void AddCoin_adds_up_to_the_ceiling_and_never_wraps(int balance, int coins, int after)
+    {
+        using var engine = new GameFixture();
+        Bank bank = NewBank(engine);
+        bank.CurrentCoins = balance;
+
+        bank.AddCoin(coins);
+
+        Assert.Equal(after, bank.CurrentCoins);
+    }
+
     [Fact]
     public void Adding_even_zero_coins_replays_the_display_pulse()
     {

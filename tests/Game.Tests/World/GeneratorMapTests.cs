@@ -149,6 +149,7 @@ public class GeneratorMapTests
     [Theory]
     [InlineData(8, new[] { 2, 4, 5, 6, 7, 8, 9 })]
     [InlineData(3, new[] { 2, 4 })]
+    [InlineData(10, new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11 })]
     public void Slime_kinds_come_in_growing_runs_capped_at_the_last_kind(int kinds, int[] runLengths)
     {
         DataMap map = Generate(seed: 11, length: 120, kinds: kinds);
@@ -202,6 +203,19 @@ public class GeneratorMapTests
         // Bonus islands do not advance the kind runs.
         int[] kinds = islands.Where(i => i.ID < 50000).Select(i => i.Slimes.IDSlimes[0]).ToArray();
         Assert.Equal(new[] { 0, 0, 1, 1, 1, 1, 2 }, kinds[..7]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_island_id_on_a_map_is_one_the_generator_declares(bool bonusSample)
+    {
+        using var engine = new GameFixture(seed: 12345);
+        GeneratorMap generator = Generator(engine, seed: 5, length: 60, bonusSample);
+        SortedSet<int> declared = generator.DrawableIslandIDs();
+
+        Assert.All(generator.Generate().MainDataIsland, i => Assert.Contains(i.ID, declared));
+        Assert.Equal(new[] { 1, 2, 3, 4, 100, 101, 60000, 60001 }, declared);
     }
 
     [Fact]

@@ -70,4 +70,18 @@ public class WorldContentTests
         Assert.Contains("no slime template has ID 5", error.Message);
         Assert.Equal(1, engine.Logs.Entries.Count(e => e.Level == LogLevel.Error));
     }
+
+    [Fact]
+    public void The_start_up_check_reads_the_same_island_ids_the_generator_draws()
+    {
+        using var engine = new GameFixture();
+        Game game = Controller();
+        WorldContent.Configure(game);
+        GeneratorMap generator = game._generatorMap!;
+        generator._oddIslandIDs = new IslandIdRange(100, 3);
+        generator.islandBonusSample = () => true;
+
+        Assert.Equal(new[] { "no island template has ID 102" }, WorldCheck.Faults(generator, game._ListPrefSlimes));
+        Assert.Contains(generator.Generate().MainDataIsland, i => i.ID == 102);
+    }
 }
