@@ -22,6 +22,7 @@ public class KVDataManager : ADataManager
     public static readonly string ADVERTISING_ID = "ADVERTISING_ID";
     public static readonly string RENDER_SCALE = "RENDER_SCALE";
     public static readonly string SMOOTH_EDGES = "SMOOTH_EDGES";
+    public static readonly string CONTROLS_SEEN = "CONTROLS_SEEN";
 
     public const int DEFAULT_VIBRATION = 1;
     public const int DEFAULT_SOUNDEFFECT = 1;
@@ -93,6 +94,10 @@ public class KVDataManager : ADataManager
         Screen.SmoothEdges = on;
         SetInt(SMOOTH_EDGES, on ? 1 : 0);
     }
+
+    /// <summary>Whether the controls card of the first start has been shown (and closed or outlived).</summary>
+    public bool GetControlsSeen() => GetBool(CONTROLS_SEEN, false);
+    public void SetControlsSeen() => SetBool(CONTROLS_SEEN, true);
 
     public string GetAdvertisingId() => GetString(ADVERTISING_ID, "");
     public void SetAdvertisingId(string id) => SetString(ADVERTISING_ID, id);
