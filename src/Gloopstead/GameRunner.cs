@@ -54,7 +54,11 @@ public sealed class GameRunner
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
         if (!TryLoadReplay(out Recording? replay)) return Program.ExitUsage;
-        string dataDir = ChooseDataFolder(replay);
+        if (ChooseDataFolder(replay) is not string dataDir)
+        {
+            _err.WriteLine(DataFolder.NoHome);
+            return Program.ExitStore;
+        }
         ResetEngine(dataDir);
         if (!CheckDataFolder(dataDir)) return Program.ExitStore;
         OpenLog(dataDir);
@@ -99,9 +103,11 @@ public sealed class GameRunner
     }
 
     /// <summary>A replay without --data-dir gets a folder of its own: it replaces the store it runs over.</summary>
-    private string ChooseDataFolder(Recording? replay) => replay is not null && _options.DataDir is null
-        ? Path.Combine(DataFolder.Resolve(null), SessionRecording.ReplayFolderName)
-        : DataFolder.Resolve(_options.DataDir);
+    private string? ChooseDataFolder(Recording? replay)
+    {
+        if (replay is null || _options.DataDir is not null) return DataFolder.Resolve(_options.DataDir);
+        return DataFolder.Resolve(null) is string folder ? Path.Combine(folder, SessionRecording.ReplayFolderName) : null;
+    }
 
     private bool CheckDataFolder(string dataDir)
     {
