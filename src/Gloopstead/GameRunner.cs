@@ -50,6 +50,7 @@ public sealed class GameRunner
     {
         _started = Stopwatch.GetTimestamp();
         Application.ProductName = ProductName;
+        Application.Version = GameVersion.Text;
         _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
