@@ -1,5 +1,6 @@
 using Korvane.Engine.Ads;
 using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Tessaline;
 
@@ -67,6 +68,27 @@ public class AdsManagerTests
         CloseCard(services);
         services.Frames(2);
         Assert.False(ads.ShowInterstitial(() => { }, -1f, force: true));
+    }
+
+    [Fact]
+    public void Cards_in_a_row_show_the_products_in_turn()
+    {
+        using var services = new ServicesFixture();
+        AdsManager ads = ReadyAds(services);
+        ads.ShowInterstitial(() => { }, -1f, force: true);
+        var headlines = new List<string>();
+        int products = services.Network.Creatives.Count;
+        for (int i = 0; i <= products; i++)
+        {
+            Assert.True(services.Host.RunUntil(() => ads.IsInterstitial(true), maxFrames: 1000), "no interstitial was ready");
+            Assert.True(ads.ShowInterstitial(() => { }, -1f, force: true));
+            headlines.Add(services.Network.Card!.GameObject.GetComponentsInChildren<UiText>().Single(t => t.Name == "Headline").Text);
+            CloseCard(services);
+        }
+
+        Assert.True(products >= 3, "the desktop shows too few products");
+        Assert.Equal(products, headlines.Take(products).Distinct().Count());
+        Assert.Equal(headlines[0], headlines[products]);
     }
 
     [Theory]
@@ -253,6 +275,48 @@ public class AdsManagerTests
         Assert.True(gdpr.step3.ActiveSelf);
         gdpr.bS3Accept.Click();
         Assert.False(gdpr.IsShown);
+    }
+
+    [Fact]
+    public void The_consent_screen_works_with_the_keyboard_and_esc_leaves_it_with_the_consent_unchanged()
+    {
+        using var services = new ServicesFixture();
+        services.Launch(ServicesFixture.Config(c => c.ConsentDialogApplies = true));
+        services.Frames(3);
+        InputSystem input = InputSystem.Install(services.Scene);
+        GdprManager gdpr = services.Hub.gdprManager;
+        KVDataManager data = services.Hub.dataManager;
+        void Tap(Key key)
+        {
+            input.KeyDown(key);
+            services.Frames(1);
+            input.KeyUp(key);
+            services.Frames(1);
+        }
+        void Press(UiButton target)
+        {
+            for (int i = 0; i < 30 && input.Focus.Highlighted != target; i++) Tap(Key.Tab);
+            Assert.Same(target, input.Focus.Highlighted);
+            Tap(Key.Enter);
+        }
+        services.Hub.settingManager.Show();
+        services.Frames(1);
+
+        Press(services.Hub.settingManager.bDataPrivacy);
+        Assert.True(gdpr.step1.ActiveSelf);
+        Tap(Key.Escape);
+        Assert.False(gdpr.IsShown);
+        Assert.True(services.Hub.settingManager.GameObject.ActiveSelf, "Esc on the consent screen closed the settings too");
+        Assert.True(data.GetGdprAds());
+
+        Press(services.Hub.settingManager.bDataPrivacy);
+        Press(gdpr.bS1No);
+        Press(gdpr.bS2Next);
+        Press(gdpr.togAds);
+        Press(gdpr.bS3Accept);
+        Assert.False(gdpr.IsShown);
+        Assert.False(data.GetGdprAds());
+        Assert.True(data.GetGdprAnalytics());
     }
 
     [Fact]
