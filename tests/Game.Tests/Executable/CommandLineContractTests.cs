@@ -74,7 +74,7 @@ public sealed class CommandLineContractTests : IDisposable
         foreach (string option in documented)
         {
             // Each option has a line of its own that starts with it and goes on to say what it does.
-            string? line = helpLines.Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(option + " ", StringComparison.Ordinal));
+            string? line = helpLines.Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(option + " ", StringComparison.Ordinal) || l.StartsWith(option + ",", StringComparison.Ordinal));
             Assert.True(line is not null && line.Split("  ", StringSplitOptions.RemoveEmptyEntries).Length >= 2, $"--help does not explain {option}");
         }
         foreach (string option in System.Text.RegularExpressions.Regex.Matches(stdout, @"^\s+(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline).Select(m => m.Groups[1].Value))
