@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Desktop;
 
@@ -32,10 +33,7 @@ internal sealed class DrawList
 
     public void Write(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var w = new BinaryWriter(File.Create(full));
+        using var w = new BinaryWriter(PrivateFiles.Open(path, FileMode.Create));
         w.Write(Magic);
         w.Write(Version);
         w.Write(Width);

@@ -1,3 +1,5 @@
+using Korvane.Engine.Storage;
+
 namespace Gloopstead;
 
 /// <summary>Where the store, logs and screenshots live: --data-dir, else $XDG_DATA_HOME/gloopstead, else ~/.local/share/gloopstead.</summary>
@@ -20,7 +22,7 @@ public static class DataFolder
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
             string probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {

@@ -1,3 +1,4 @@
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Logging;
 
@@ -24,9 +25,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         reason = null;
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            return new FileLogSink(path, new StreamWriter(new FileStream(path, options)) { AutoFlush = true });
+            return new FileLogSink(path, new StreamWriter(PrivateFiles.Open(path, FileMode.Append)) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

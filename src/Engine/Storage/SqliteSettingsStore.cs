@@ -419,10 +419,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     private static FileStream TakeGuard(string path)
     {
-        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
         // SQLite takes an empty file as a new database, and gives its log files the mode of the main file.
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return new FileStream(path, options);
+        return PrivateFiles.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
     }
 
     /// <summary>The lock goes last: closing any handle of the file drops the process's SQLite locks on it.</summary>
@@ -434,7 +432,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private static void RestrictToOwner(string path)
     {
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, PrivateFiles.FileMode);
     }
 
     private static string DamagedMessage(string path, string? check) =>
