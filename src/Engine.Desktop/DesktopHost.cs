@@ -278,7 +278,7 @@ public sealed class DesktopHost
         // Raylib writes into the file as it finds it, so the file is made private before it does.
         try
         {
-            PrivateFiles.Open(full, FileMode.OpenOrCreate).Dispose();
+            PrivateFiles.Create(full).Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -33,7 +33,7 @@ internal sealed class DrawList
 
     public void Write(string path)
     {
-        using var w = new BinaryWriter(PrivateFiles.Open(path, FileMode.Create));
+        using var w = new BinaryWriter(PrivateFiles.Create(path));
         w.Write(Magic);
         w.Write(Version);
         w.Write(Width);

@@ -151,7 +151,7 @@ public sealed class GameRunner
     {
         try
         {
-            recordFile = _options.Record is string record ? PrivateFiles.Open(record, FileMode.Create) : null;
+            recordFile = _options.Record is string record ? PrivateFiles.Create(record) : null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

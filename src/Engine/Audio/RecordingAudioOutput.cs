@@ -45,7 +45,7 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
     public static RecordingAudioOutput Create(string path, IAudioOutput inner)
     {
         string full = Path.GetFullPath(path);
-        return new RecordingAudioOutput(PrivateFiles.Open(full, FileMode.Create), full, inner);
+        return new RecordingAudioOutput(PrivateFiles.Create(full), full, inner);
     }
 
     /// <summary>Where the requests go on to be heard. Voices begun on an earlier output are not handed to a new one.</summary>

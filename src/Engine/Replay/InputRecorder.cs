@@ -93,7 +93,7 @@ public sealed class InputRecorder : IInputObserver
         if (Overflowed) throw new InvalidOperationException("The session grew too long to be recorded.");
         string full = Path.GetFullPath(path);
         string temporary = full + ".part";
-        using (FileStream file = PrivateFiles.Open(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (FileStream file = PrivateFiles.Create(temporary))
             WriteTo(file);
         File.Move(temporary, full, overwrite: true);
     }

@@ -11,14 +11,17 @@ public static class PrivateFiles
     public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    /// <summary>
-    /// Opens <paramref name="path"/> as <see cref="FileStream"/> would, creating the missing folders above it and the
-    /// file itself private.
-    /// </summary>
-    public static FileStream Open(string path, System.IO.FileMode mode, FileAccess access = FileAccess.Write, FileShare share = FileShare.Read)
+    /// <summary>Creates (or empties) <paramref name="path"/> for writing, and the missing folders above it, all private.</summary>
+    public static FileStream Create(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) CreateFolder(folder);
+        return Open(path, System.IO.FileMode.Create);
+    }
+
+    /// <summary>Opens <paramref name="path"/> as <see cref="FileStream"/> would; a file it creates is private.</summary>
+    public static FileStream Open(string path, System.IO.FileMode mode, FileAccess access = FileAccess.Write, FileShare share = FileShare.Read)
+    {
         var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
         return new FileStream(path, options);

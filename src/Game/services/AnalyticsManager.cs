@@ -103,6 +103,7 @@ public class AnalyticsManager : BaseManager
         ReadOnlySpan<byte> text = fields(_line.Begin().Text("type", type).Number("time", Time.UnscaledElapsed)).End();
         try
         {
+            PrivateFiles.CreateFolder(Application.DataPath);
             using FileStream file = PrivateFiles.Open(FilePath, FileMode.Append);
             file.Write(text);
             file.WriteByte((byte)'\n');
