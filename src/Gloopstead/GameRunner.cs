@@ -134,6 +134,8 @@ public sealed class GameRunner
         }
         catch (SettingsStoreException e)
         {
+            // The log file only: standard error gets the one line below.
+            if (e.Details is string details) Log.Info($"The settings store's own check of '{e.FilePath}' reports:\n{details}");
             _err.WriteLine(e.Fault switch
             {
                 SettingsStoreFault.InUse =>
@@ -183,6 +185,7 @@ public sealed class GameRunner
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
         if (!TryBuildScene(session, recorder, out Scene? scene)) return Program.ExitUsage;
+        LostLogCheck.KeepAsideWhenLost(store);
         List<Action> hooks = AttachTools(scene);
         FinishLoading();
 
