@@ -18,17 +18,25 @@ using Audio = Korvane.Engine.Audio.Audio;
 /// scene's pause (scripts save there) and getting it back sends the resume. Closing the window ends the run
 /// the same way the frame limit does: <see cref="Run"/> returns and the caller performs the scene's quit.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : IDisposable
 {
-    public const string Title = "Gloopstead";
-
     /// <summary>Width over height of the portrait window.</summary>
     public const float AspectRatio = 9f / 19.5f;
 
-    private const string NoDisplayMessage =
-        "No display was found: run the game under xvfb-run (for example xvfb-run -a dotnet run -c Release --project src/Gloopstead) or pass --headless.";
-
     private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+
+    private readonly string _title;
+    private readonly string _noDisplayMessage;
+    private XDisplayConnection? _display;
+    private bool _displayReady;
+
+    /// <param name="title">The window's title.</param>
+    /// <param name="noDisplayMessage">The sentence for a machine where no window can be opened: it says what to do instead.</param>
+    public DesktopHost(string title, string noDisplayMessage)
+    {
+        _title = title;
+        _noDisplayMessage = noDisplayMessage;
+    }
 
     /// <summary>Called after every frame's update, before drawing (the autoplay bot hooks in here).</summary>
     public event Action? FrameEnded;
@@ -47,22 +55,51 @@ public sealed class DesktopHost
 
     private bool _focused;
     private bool _recording;
+    private readonly ScreenNotice _notice = new();
+    private int _libraryCaptures;
     private bool _screenshotTaken;
     private float _startElapsed;
 
-    /// <summary>False, with a sentence to print, when no window can be opened on this machine: no display, or one that does not answer.</summary>
-    public static bool TryDetectDisplay(out string error)
+    /// <summary>
+    /// False, with the no-display sentence, when no window can be opened on this machine: no display, one that
+    /// refuses for longer than a server's reset, one that does not answer, or one without OpenGL. Also false when a
+    /// quit is asked for while the display is tried. On success the display is held for the window to open on.
+    /// </summary>
+    public bool TryOpenDisplay(out string error)
     {
         error = "";
-        if (!OperatingSystem.IsLinux()) return true;
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display))
+        if (_displayReady) return true;
+        if (OperatingSystem.IsLinux())
         {
-            if (XDisplayProbe.CanOpen(display)) return true;
+            // The window library speaks X11 only: a Wayland desktop offers its X server through DISPLAY.
+            string? name = Environment.GetEnvironmentVariable("DISPLAY");
+            XDisplayConnection.Outcome outcome = XDisplayConnection.Outcome.Refused;
+            _display = string.IsNullOrEmpty(name) ? null : XDisplayConnection.Open(name, out outcome);
+            if (_display is null)
+            {
+                Log.Info($"No window: the display '{name}' {Reason(outcome)}.");
+                error = _noDisplayMessage;
+                return false;
+            }
         }
-        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        error = NoDisplayMessage;
-        return false;
+        _displayReady = true;
+        return true;
+    }
+
+    private static string Reason(XDisplayConnection.Outcome outcome) => outcome switch
+    {
+        XDisplayConnection.Outcome.NoAnswer => "took the connection but did not answer",
+        XDisplayConnection.Outcome.NoOpenGl => "has no OpenGL (GLX)",
+        XDisplayConnection.Outcome.QuitRequested => "was still being tried when the game was asked to quit",
+        _ => "refused the connection",
+    };
+
+    /// <summary>Lets the display go; the window, once open, keeps its own connection.</summary>
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _display = null;
+        _displayReady = false;
     }
 
     /// <summary>Runs the scene until the window closes, the frames or seconds are done, or a quit is asked for. 0 on success, 2 without a display, 1 on other failures.</summary>
@@ -71,14 +108,18 @@ public sealed class DesktopHost
         Error = null;
         FramesRun = 0;
         AverageFps = null;
-        if (!TryDetectDisplay(out string displayError)) return Fail(2, displayError);
+        if (!TryOpenDisplay(out string displayError)) return Fail(2, displayError);
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width ?? 540, options.Height ?? 1170, Title);
-        if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
+        OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
+        if (!Raylib.IsWindowReady())
+        {
+            Dispose();
+            return Fail(2, _noDisplayMessage);
+        }
         if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -124,6 +165,7 @@ public sealed class DesktopHost
             if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
+            Dispose();
         }
     }
 
@@ -235,7 +277,13 @@ public sealed class DesktopHost
         }
         painter.Draw(scene, height);
         if (_recording) DrawRecordingMark(width);
-        if (userScreenshot) Save(Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        if (userScreenshot)
+        {
+            RemoveLibraryCapture(_libraryCaptures++);
+            string? saved = SaveUserScreenshot();
+            _notice.Show(saved is null ? "The screenshot could not be saved" : "Screenshot saved: " + Path.GetFileName(saved), Time.UnscaledElapsed);
+        }
+        if (_notice.IsShown(Time.UnscaledElapsed)) painter.DrawNotice(_notice.Text, width, height);
         if (lastFrame && options.ScreenshotPath is string path) _screenshotTaken = Save(path);
         Raylib.EndDrawing();
     }
@@ -269,6 +317,62 @@ public sealed class DesktopHost
             view.End(width, height);
         }
         else renderer.Draw(scene, width, height);
+    }
+
+    /// <summary>
+    /// The window library has its own F12 capture built in, which writes "screenshot000.png" and on into the folder
+    /// that was current when the window opened. The window is opened from the data folder, so that capture never
+    /// lands in the player's current folder; the game's own dated capture is the one that stays.
+    /// </summary>
+    private void OpenWindowFromDataFolder(int width, int height)
+    {
+        string current = Directory.GetCurrentDirectory();
+        bool moved = false;
+        try
+        {
+            if (Directory.Exists(Application.DataPath))
+            {
+                Directory.SetCurrentDirectory(Application.DataPath);
+                moved = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window opens from {current}: {e.Message}");
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, _title);
+        }
+        finally
+        {
+            if (moved) Directory.SetCurrentDirectory(current);
+        }
+    }
+
+    /// <summary>Removes the library's own copy of F12 number <paramref name="index"/> of this run from the data folder.</summary>
+    private static void RemoveLibraryCapture(int index)
+    {
+        string copy = Path.Combine(Application.DataPath, $"screenshot{index:000}.png");
+        try
+        {
+            if (File.Exists(copy)) File.Delete(copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window library's copy of a screenshot stays at {copy}: {e.Message}");
+        }
+    }
+
+    /// <summary>F12: a dated PNG in the data folder, readable only by the player; its path, or null when it could not be written.</summary>
+    private static string? SaveUserScreenshot()
+    {
+        string stem = Path.Combine(Application.DataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}");
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        if (!Save(path)) return null;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        return path;
     }
 
     /// <summary>Saves what has been drawn so far this frame; must run before the buffers swap.</summary>

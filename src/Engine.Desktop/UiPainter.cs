@@ -22,6 +22,7 @@ internal sealed class UiPainter : IDisposable
     private static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
     private static readonly RlColor FocusRing = new(255, 214, 10, 255);
     private static readonly RlColor FocusRingShadow = new(30, 22, 64, 200);
+    private static readonly RlColor NoticeBack = new(20, 24, 40, 215);
 
     private readonly Font _font;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
@@ -73,7 +74,11 @@ internal sealed class UiPainter : IDisposable
                 else if (button.IsPressed) childTint *= PressedTint;
             }
             UiImage? image = child.GetComponent<UiImage>();
-            if (image is not null && image.Enabled) DrawImage(image, ToRaylib(rect), childScale, childTint);
+            if (image is not null && image.Enabled)
+            {
+                if (image.Rotation != 0f) DrawTurned(image, ToRaylib(rect), childScale, childTint);
+                else DrawImage(image, ToRaylib(rect), childScale, childTint);
+            }
             UiText? text = child.GetComponent<UiText>();
             if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, ToRaylib(rect), childScale, childTint);
             DrawChildren(child.Transform, rect, childScale, childTint);
@@ -136,6 +141,19 @@ internal sealed class UiPainter : IDisposable
         if (horizontal) Raylib.EndScissorMode();
     }
 
+    /// <summary>An image turned about its centre; the shape batch applies the pushed turn to each corner as it is added.</summary>
+    private static void DrawTurned(UiImage image, Rectangle box, float scale, Color tint)
+    {
+        float cx = box.X + box.Width / 2f, cy = box.Y + box.Height / 2f;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cx, cy, 0f);
+        // Our angles turn counter-clockwise with y up; raylib's y runs down.
+        Rlgl.Rotatef(-image.Rotation, 0f, 0f, 1f);
+        Rlgl.Translatef(-cx, -cy, 0f);
+        DrawImage(image, box, scale, tint);
+        Rlgl.PopMatrix();
+    }
+
     private static void DrawRounded(Rectangle box, float cornerRadius, RlColor color)
     {
         float shorter = MathF.Min(box.Width, box.Height);
@@ -170,6 +188,28 @@ internal sealed class UiPainter : IDisposable
                 Raylib.DrawTextEx(_font, s, at + new Vector2(o, o), size, spacing, rim);
             }
             Raylib.DrawTextEx(_font, s, at, size, spacing, (text.Color * tint).ToRaylib());
+        }
+    }
+
+    /// <summary>A window notice in a dark pill near the bottom edge, sized to the window and narrowed to fit it.</summary>
+    public unsafe void DrawNotice(string text, int width, int height)
+    {
+        float size = MathF.Max(14f, MathF.Min(width, height) * 0.035f);
+        byte[] utf8 = Utf8(text);
+        fixed (byte* p = utf8)
+        {
+            var s = (sbyte*)p;
+            Vector2 measured = Raylib.MeasureTextEx(_font, s, size, 0f);
+            float room = width * 0.9f;
+            if (measured.X > room)
+            {
+                size *= room / measured.X;
+                measured = Raylib.MeasureTextEx(_font, s, size, 0f);
+            }
+            float padding = size * 0.6f;
+            var pill = new Rectangle((width - measured.X) / 2f - padding, height - size * 4f - padding / 2f, measured.X + 2f * padding, measured.Y + padding);
+            Raylib.DrawRectangleRounded(pill, 0.5f, 10, NoticeBack);
+            Raylib.DrawTextEx(_font, s, new Vector2(MathF.Round(pill.X + padding), MathF.Round(pill.Y + padding / 2f)), size, 0f, RlColor.White);
         }
     }
 

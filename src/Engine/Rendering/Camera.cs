@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Rendering;
@@ -30,6 +31,25 @@ public sealed class Camera : Component
 
     /// <summary>The main camera of the active scene, if any.</summary>
     public static Camera? Main => Scene.Active?.FindService<RenderRegistry>()?.MainCamera;
+
+    /// <summary>
+    /// Where a world point falls in the window, in pixels from the bottom-left corner; false when it lies behind
+    /// the camera (then <paramref name="point"/> is meaningless). Points outside the view land outside the window.
+    /// </summary>
+    public bool WorldToScreen(Vector3 world, out Vector2 point)
+    {
+        Transform view = Transform;
+        Vector3 d = world - view.Position;
+        float z = Vector3.Dot(d, view.Forward);
+        point = default;
+        if (z <= Near) return false;
+        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f) * z;
+        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+        float x = Vector3.Dot(d, view.Right) / (halfHeight * aspect);
+        float y = Vector3.Dot(d, view.Up) / halfHeight;
+        point = new Vector2((x + 1f) * 0.5f * Screen.Width, (y + 1f) * 0.5f * Screen.Height);
+        return true;
+    }
 
     internal override void OnActiveChanged(bool active)
     {

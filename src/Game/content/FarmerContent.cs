@@ -72,6 +72,7 @@ public static class FarmerContent
         character._ExpulsionFX = FarmerParts.Blast(muzzle);
         character.FULL = FarmerParts.FullSign(root);
         character._circleFilled = FarmerParts.Gauge(root);
+        character._bagCount = FarmerParts.GaugeCount(character._circleFilled);
         character._fxCoins = CoinBurst;
 
         capture._canonPoint = muzzle;

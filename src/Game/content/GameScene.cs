@@ -14,10 +14,10 @@ namespace Korvane;
 public static class GameScene
 {
     /// <summary>Where the follow camera sits relative to the farmer: behind and above, looking down on the island.</summary>
-    private static readonly Vector3 CameraOffset = new(0f, 30f, -20f);
+    public static readonly Vector3 CameraOffset = new(0f, 30f, -20f);
 
     /// <summary>The view's downward tilt in degrees; it keeps it while following, so the horizon stays still.</summary>
-    private const float CameraPitch = 52f;
+    public const float CameraPitch = 52f;
 
     /// <summary>
     /// Builds every root of the scene. <paramref name="seed"/> replaces the tuned map seed of a new game;
@@ -53,7 +53,7 @@ public static class GameScene
         GameObject hints = FarmerContent.Configure(game, screens.Game);
         GameObject shop = ShopContent.Configure(playerComponent, screens.Game);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, shop, hints, SavingContent.Build() };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, HudContent.Build(), HudContent.BuildMoments(), shop, hints, SavingContent.Build() };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }

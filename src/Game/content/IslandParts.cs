@@ -99,18 +99,22 @@ public static class IslandParts
         door._pivotRight = Leaf(doorObject, "PivotRight", halfGap, -1f);
         door._pivotLeft = Leaf(doorObject, "PivotLeft", -halfGap, 1f);
 
-        GameObject counter = WorldShapes.Empty(doorObject, "Counter", new Vector3(0f, 4.6f, 0f));
-        WorldShapes.Piece(counter, "Board", Mesh.Cube, WorldMaterials.Sign, Vector3.Zero, new Vector3(4.2f, 1.6f, 0.2f));
-        WorldShapes.Piece(counter, "Frame", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, 0f, 0.05f), new Vector3(4.6f, 2f, 0.15f));
-        WorldShapes.Piece(counter, "Track", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, 0f, -0.12f), new Vector3(3.6f, 0.7f, 0.05f));
-        GameObject progress = WorldShapes.Empty(counter, "Progress", new Vector3(-1.75f, 0f, -0.16f));
-        WorldShapes.Piece(progress, "Fill", Mesh.Cube, WorldMaterials.PenPad, new Vector3(1.75f, 0f, 0f), new Vector3(3.5f, 0.55f, 0.05f));
+        // The board faces the island (its −z side): the count in block letters over a bar that fills with it.
+        GameObject counter = WorldShapes.Empty(doorObject, "Counter", new Vector3(0f, 4.9f, 0f));
+        WorldShapes.Piece(counter, "Board", Mesh.Cube, WorldMaterials.Sign, Vector3.Zero, new Vector3(4.2f, 2.1f, 0.2f));
+        WorldShapes.Piece(counter, "Frame", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, 0f, 0.05f), new Vector3(4.6f, 2.5f, 0.15f));
+        WorldShapes.Piece(counter, "Track", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, -0.55f, -0.12f), new Vector3(3.6f, 0.55f, 0.05f));
+        GameObject progress = WorldShapes.Empty(counter, "Progress", new Vector3(-1.75f, -0.55f, -0.16f));
+        WorldShapes.Piece(progress, "Fill", Mesh.Cube, WorldMaterials.PenPad, new Vector3(1.75f, 0f, 0f), new Vector3(3.5f, 0.4f, 0.05f));
         progress.Transform.LocalScale = new Vector3(0.001f, 1f, 1f);
         door._progress = progress.Transform;
         door._canvas = counter;
         door._text = counter.AddComponent<UiText>();
-        door._text.FontSize = 48f;
-        door._text.Color = Color.FromHex(0x3A2A1A);
+        SignLettering lettering = counter.AddComponent<SignLettering>();
+        lettering.Text = door._text;
+        lettering.Ink = WorldMaterials.SignInk;
+        lettering.LetterHeight = 0.8f;
+        lettering.Face = new Vector3(0f, 0.35f, -0.12f);
 
         GameObject trigger = WorldShapes.Empty(doorObject, "BridgeTrigger", new Vector3(0f, 1.2f, 3f));
         trigger.Tag = "Bridge";

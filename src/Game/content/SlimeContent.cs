@@ -18,6 +18,28 @@ public static class SlimeContent
 
     public static readonly Template Bonus = new("SlimeBonus", BuildBonus);
 
+    /// <summary>The smallest size any slime is made at: a pen never shows a slime smaller than this.</summary>
+    public static float SmallestFullSize => Smallest.Value;
+
+    /// <summary>The size slimes of the body colour <paramref name="colour"/> are made at; the smallest one for a colour of no slime.</summary>
+    public static float FullSize(Vector4 colour)
+    {
+        const float SameColour = 1e-3f;
+        foreach ((Vector4 Colour, float Size) kind in FullSizes.Value)
+            if (Vector3.DistanceSquared(new Vector3(kind.Colour.X, kind.Colour.Y, kind.Colour.Z), new Vector3(colour.X, colour.Y, colour.Z)) < SameColour * SameColour)
+                return kind.Size;
+        return SmallestFullSize;
+    }
+
+    private static readonly Lazy<(Vector4 Colour, float Size)[]> FullSizes = new(() =>
+        Kinds.Append(Bonus).Select(t =>
+        {
+            Color c = t.Require<SlimeKor>().mesh!.Material!.Color;
+            return (new Vector4(c.R, c.G, c.B, 1f), t.Prototype.Transform.LocalScale.X);
+        }).ToArray());
+
+    private static readonly Lazy<float> Smallest = new(() => FullSizes.Value.Min(k => k.Size));
+
     /// <summary>The slime components of the kinds, as the game controller's list holds them.</summary>
     public static List<SlimeKor> ListPrefSlimes() => Kinds.Select(t => t.Require<SlimeKor>()).ToList();
 

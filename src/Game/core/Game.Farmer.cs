@@ -15,7 +15,7 @@ public partial class Game
     {
         if (ID < 0 || ID > FarmerTuning.TopVacuumLevel) return;
         GameObject placed = GameObject.Instantiate(_characterPref[ID], a, Quaternion.Identity);
-        TakeCharacter(placed).SetCharacterData();
+        TakeCharacter(placed).SetCharacterData(DataGloopstead.DataC);
     }
 
     /// <summary>

@@ -14,10 +14,10 @@ public partial class Game
     /// <summary>Positions closer than this are the same grid cell.</summary>
     private const float SamePositionDistance = 0.00001f;
 
-    /// <summary>The record each placed island was made from, which its saves write into.</summary>
+    /// <summary>The map's record of each placed island: the one it was placed from, or the last one a save took of it.</summary>
     private readonly Dictionary<IslandBase, DataIsland> _placedFrom = new();
 
-    /// <summary>The state of each dropped island, by the record it was made from.</summary>
+    /// <summary>The state each dropped island left the scene with, by its map record.</summary>
     private readonly Dictionary<DataIsland, DataIsland> _droppedIslands = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
@@ -64,12 +64,12 @@ public partial class Game
 
     /// <summary>
     /// Places the island of a record: from the state it was dropped with, if it was, else from the record. Either
-    /// way the placed island is known by the record, which its saves keep writing into.
+    /// way the placed island is known by the record, which its saves replace.
     /// </summary>
     private IslandBase PlaceIsland(DataIsland record)
     {
         IslandBase placed = _droppedIslands.Remove(record, out DataIsland? state)
-            ? _generatorMap!.RestoreIsland(state)
+            ? _generatorMap!.InstantiateIsland(state, exact: true)
             : _generatorMap!.InstantiateIsland(record);
         _placedFrom[placed] = record;
         return placed;
@@ -89,7 +89,7 @@ public partial class Game
             Vector3 p = island.Transform.Position;
             if (MathF.Abs(p.X - centre.X) < reach && MathF.Abs(p.Z - centre.Z) < reach) continue;
             if (island.GameObject.ActiveSelf || !_placedFrom.Remove(island, out DataIsland? record)) continue;
-            _droppedIslands[record] = island.CaptureState(record);
+            _droppedIslands[record] = island.TakeState();
             island.Drop();
             _island.RemoveAt(i);
         }
@@ -107,7 +107,10 @@ public partial class Game
     private static bool SamePosition(Vector3 a, Vector3 b) =>
         Vector3.DistanceSquared(a, b) < SamePositionDistance * SamePositionDistance;
 
-    /// <summary>Refreshes the records of the awake islands; sleeping ones keep what they last wrote.</summary>
+    /// <summary>
+    /// Replaces the records of the awake islands by fresh ones taken from them; sleeping ones keep the last taken.
+    /// A record, once in the map, is never written into, so saves and the in-memory record may share it.
+    /// </summary>
     public void SaveIsland()
     {
         Scene scene = GameObject.Scene ?? Scene.RequireActive();
@@ -115,9 +118,16 @@ public partial class Game
         {
             Vector3 p = island.Transform.Position;
             var key = new Vector2(p.X, p.Z);
-            if (_mainPath.TryGetValue(key, out DataIsland? main)) _mainPath[key] = island.GetDataIsland(main);
-            else if (_SecondaryPath.TryGetValue(key, out DataIsland? side)) _SecondaryPath[key] = island.GetDataIsland(side);
+            if (_mainPath.ContainsKey(key)) _mainPath[key] = TakeRecord(island);
+            else if (_SecondaryPath.ContainsKey(key)) _SecondaryPath[key] = TakeRecord(island);
         }
+    }
+
+    private DataIsland TakeRecord(IslandBase island)
+    {
+        DataIsland record = island.TakeState();
+        if (_placedFrom.ContainsKey(island)) _placedFrom[island] = record;
+        return record;
     }
 
     /// <summary>The slime template of a kind; none when no template has that ID.</summary>

@@ -53,7 +53,6 @@ public partial class Game : KVBehaviour
     public DataGloopstead DataGloopstead = new();
     public Dictionary<Vector2, DataIsland> _mainPath = new();
     public Dictionary<Vector2, DataIsland> _SecondaryPath = new();
-    private readonly IslandRecordCopies _islandCopies = new();
     public FollowCamera? _virtualCam;
     public List<IslandBase> _island = new();
 
@@ -130,7 +129,7 @@ public partial class Game : KVBehaviour
     {
         Character character = player.character!;
         _virtualCam?.Follow(character.Transform);
-        character.SetCharacterData();
+        character.SetCharacterData(DataGloopstead.DataC);
         MenuShop.instance?.SetData(DataGloopstead.dataMenuShop);
         if (Bank.instance is not null) Bank.instance.CurrentCoins = DataGloopstead.BankAccount;
         state = States.Playing;
@@ -146,10 +145,8 @@ public partial class Game : KVBehaviour
         if (dataManager.TryGetSaveInPlayerPref(out DataGloopstead saved, FindContentFault))
         {
             DataGloopstead = saved;
-            // The islands write into the records they were placed from, so they get copies and the record stays as read.
-            DataMap islands = RecordCopy.Of(saved.DataMap);
-            _mainPath = islands.GetDictMain();
-            _SecondaryPath = islands.GetDictSecondary();
+            _mainPath = saved.DataMap.GetDictMain();
+            _SecondaryPath = saved.DataMap.GetDictSecondary();
             Vector2 key = DataGloopstead.lastIslandPos;
             DataIsland last = _mainPath.TryGetValue(key, out DataIsland? onMain) ? onMain : _SecondaryPath[key];
             _island.Add(PlaceIsland(last));
@@ -186,9 +183,9 @@ public partial class Game : KVBehaviour
 
     /// <summary>
     /// A fresh record of the game as it is now, sharing no list or nested record with the live game: the live game
-    /// may go on while the record is written, and nothing it does changes the record. Islands whose records are as
-    /// they were at the last save share that save's copies. Main thread only, since it reads the scene (and first
-    /// refreshes the records of the awake islands).
+    /// may go on while the record is written, and nothing it does changes the record. The island records are the
+    /// map's own, which nothing writes into once taken, so saves share those that did not change. Main thread only,
+    /// since it reads the scene (and first takes fresh records of the awake islands).
     /// </summary>
     public DataGloopstead CaptureRecord()
     {
@@ -201,7 +198,7 @@ public partial class Game : KVBehaviour
         dataMap.ToListSecondary(_SecondaryPath);
         record.DataC = player.character!.GetData();
         record.dataMenuShop = MenuShop.instance?.GetData() ?? new DataMenuShop();
-        record.DataMap = _islandCopies.Of(dataMap);
+        record.DataMap = dataMap;
         record.BankAccount = Bank.instance?.CurrentCoins ?? 0;
         record.VisitedIsland = new List<int>(_visitedIsland);
         return record;

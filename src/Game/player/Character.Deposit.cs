@@ -24,11 +24,14 @@ public partial class Character
     /// Pays one slime thrown out of the gun: its value times the pen's multiplier goes to the bank, and a burst of
     /// as many coins as the slime's own value flies up from the farmer.
     /// </summary>
-    public void AddScoreSlimeEnclosure(SlimeKor slime)
+    public void AddScoreSlimeEnclosure(SlimeKor slime) => PayDeposit(slime.ValueSlime);
+
+    /// <summary>Pays one thrown slime worth <paramref name="value"/> coins before the pen's multiplier (a caught boss is worth more than its kind).</summary>
+    public void PayDeposit(int value)
     {
         KVMANAGER?.soundManager?.PlayEffect(SOUND_POP, 1f, Rng.Range(FeedbackTuning.PitchMin, FeedbackTuning.PitchMax), "", FeedbackTuning.RepeatWindow);
         int multiplier = _currentEnclosure?.Multiplicate ?? 1;
-        int coins = slime.ValueSlime * multiplier;
+        int coins = value * multiplier;
         CaptureCounters.Deposited++;
         if (Bank.instance is { } bank)
         {
@@ -42,7 +45,7 @@ public partial class Character
         ParticleSystem? particles = fx.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         if (particles is not null)
         {
-            var burst = new ParticleBurst(0f, slime.ValueSlime);
+            var burst = new ParticleBurst(0f, value);
             if (particles.Bursts.Count > 0) particles.Bursts[0] = burst;
             else particles.Bursts.Add(burst);
         }

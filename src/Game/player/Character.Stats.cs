@@ -23,7 +23,7 @@ public partial class Character
             for (int i = 0; i < upgrade.ListUpgrade.Count; i++)
                 if (ReferenceEquals(upgrade.ListUpgrade[i], up)) _upgradeEntry = i;
         }
-        currentUp = RecordCopy.Of(up);
+        currentUp = RecordValues.Copy(up);
     }
 
     /// <summary>Shows bag model <paramref name="b"/>, carrying the held slimes over into its particle system.</summary>
@@ -39,13 +39,6 @@ public partial class Character
     }
 
     public void AddSpeed(float s) => _speed += s;
-
-    /// <summary>Applies the saved farmer record of the game controller's in-memory record to this farmer.</summary>
-    public void SetCharacterData()
-    {
-        DataCharacter? data = GAME?.DataGloopstead?.DataC;
-        if (data is not null) SetCharacterData(data);
-    }
 
     /// <summary>
     /// Applies a farmer record to this farmer: upgrade entry, bag contents, speed, levels and live record. The farmer
@@ -66,7 +59,7 @@ public partial class Character
         IDVacuum = data.IDVacuum;
         if (data.upNewShop.Capacity != 0)
         {
-            currentUp = RecordCopy.Of(data.upNewShop);
+            currentUp = RecordValues.Copy(data.upNewShop);
             _upgradeEntry = -1;
         }
         if (upgrade.ListBag.Count > 0) UpgradeWeaponBagNewShop(upgrade.ListBag[Math.Clamp(data.IDBag, 0, upgrade.ListBag.Count - 1)]);
@@ -91,7 +84,7 @@ public partial class Character
             }
         }
         data.IDBag = IDBag;
-        if (currentUp is not null) data.upNewShop = RecordCopy.Of(currentUp);
+        if (currentUp is not null) data.upNewShop = RecordValues.Copy(currentUp);
         data.IDVacuum = IDVacuum;
         data.Speed = _speed;
         return data;

@@ -42,6 +42,12 @@ public class CharacterCapsule : KVBehaviour
     /// <summary>Slots whose slime has been thrown out and whose particle is hidden until the emptying frees them.</summary>
     private readonly bool[] _thrown = new bool[SLOT_COUNT];
 
+    /// <summary>
+    /// What a slot's slime pays when it is worth other than its kind (a caught boss counts as a kind in the bag but
+    /// keeps its own value); empty for a slime worth its kind. Not saved: the save holds kinds only.
+    /// </summary>
+    private readonly int?[] _ownValue = new int?[SLOT_COUNT];
+
     /// <summary>The saved bag waiting to be refilled, if any.</summary>
     private DataCharacter? _pendingBag;
 
@@ -65,8 +71,19 @@ public class CharacterCapsule : KVBehaviour
             return;
         }
         _dictSlimeBag.Add(slot, kind);
+        int value = slime.GetComponent<SlimeKor>()!.ValueSlime;
+        _ownValue[slot] = value == KindValue(kind) ? null : value;
         AddPartIntoParticleSystem(slime, slot);
     }
+
+    /// <summary>The coins the slime in <paramref name="slot"/> is worth before the pen's multiplier; 0 for an empty slot.</summary>
+    public int ValueOf(int slot)
+    {
+        if (!_dictSlimeBag.TryGetValue(slot, out Template? kind)) return 0;
+        return _ownValue[slot] ?? KindValue(kind);
+    }
+
+    private static int KindValue(Template kind) => kind.Get<SlimeKor>()?.ValueSlime ?? 0;
 
     /// <summary>Hides the particle of a slot whose slime has been thrown out; the slot stays held until the emptying ends.</summary>
     public void RemovePart(int index)
@@ -85,7 +102,9 @@ public class CharacterCapsule : KVBehaviour
         foreach (int slot in trashList)
         {
             _dictSlimeBag.Remove(slot);
-            if ((uint)slot < SLOT_COUNT) _thrown[slot] = false;
+            if ((uint)slot >= SLOT_COUNT) continue;
+            _thrown[slot] = false;
+            _ownValue[slot] = null;
         }
         trashList.Clear();
     }
@@ -138,6 +157,7 @@ public class CharacterCapsule : KVBehaviour
                 continue;
             }
             _dictSlimeBag.Add(slot, kind);
+            _ownValue[slot] = null;
             ColourSlot(slot, SlimeColour(kind.Prototype));
         }
     }

@@ -52,10 +52,11 @@ public partial class CharacterCapture
             CreateEnclosureSlime(k);
             _trashList.Add(k);
             bag.RemovePart(k);
-            SlimeKor? value = kind.Get<SlimeKor>();
+            bool paying = kind.Get<SlimeKor>() is not null;
+            int value = bag.ValueOf(k);
             if (_character is not null)
             {
-                if (value is not null) _character.AddScoreSlimeEnclosure(value);
+                if (paying) _character.PayDeposit(value);
                 _character.currentCapacity -= 1;
             }
             yield return new WaitForSeconds(_delay);

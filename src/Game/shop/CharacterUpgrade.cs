@@ -1,4 +1,6 @@
+using System.Globalization;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 
 namespace Korvane;
 
@@ -14,6 +16,10 @@ public class CharacterUpgrade : KVBehaviour
 
     /// <summary>Only re-dresses the boots for the current speed, after a farmer has been loaded.</summary>
     public const string DATA = "Data";
+
+    public const string NEW_VACUUM = "New vacuum!";
+    public const string VACUUM_LEVEL = "A stronger pull: level ";
+    public static readonly Color VacuumAccent = Color.FromHex(0xFFA726);
 
     /// <summary>The capacity/strength table; entry <see cref="DataCharacter.index"/> of the save is a farmer's starting record.</summary>
     public List<UpgradeBags> ListUpgrade = new();
@@ -109,6 +115,7 @@ public class CharacterUpgrade : KVBehaviour
         up.AspiMultiplicate += FarmerTuning.StrengthStep;
         if (!EarnsVacuumLevel(up.AspiMultiplicate, farmer.IDVacuum)) return;
         farmer.IDVacuum++;
+        Moments.instance?.Banner(NEW_VACUUM, VACUUM_LEVEL + (farmer.IDVacuum + 1).ToString(CultureInfo.InvariantCulture), VacuumAccent);
         // A new level is a moment the game is saved; then the next model takes over what this one carries.
         Game? game = GAME;
         if (game is null) return;

@@ -16,6 +16,9 @@ public class MenuShop : KVBehaviour
 
     public const float FX_LIFETIME = 1f;
 
+    /// <summary>The toast of a step granted by a watched ad, followed by the row's name.</summary>
+    public const string REWARD_TOAST = "Free upgrade: ";
+
     private static readonly Quaternion FxRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
     public static MenuShop? instance;
@@ -127,7 +130,9 @@ public class MenuShop : KVBehaviour
             StructMenuShop rewarded = row;
             void OnRewarded(bool watched)
             {
-                if (watched) Grant(rewarded);
+                if (!watched) return;
+                Grant(rewarded);
+                Moments.instance?.Toast(REWARD_TOAST + rewarded.ID.ToUpperInvariant());
             }
             if (KVMANAGER?.adsManager is { } ads) ads.ShowRewarded(OnRewarded);
             else OnRewarded(false);
@@ -145,6 +150,7 @@ public class MenuShop : KVBehaviour
         // The farmer may be replaced by the upgrade itself (a vacuum level-up), so it is looked up again after.
         PLAYER?.character?.GetComponent<CharacterUpgrade>()?.UpgradeP(row.ID);
         SpawnUpgradeFx();
+        Moments.instance?.Bought(row.ButtonBuy?.Transform);
     }
 
     private void SpawnUpgradeFx()
@@ -202,12 +208,7 @@ public class MenuShop : KVBehaviour
         return data;
     }
 
-    /// <summary>Puts the loaded record's progress back into the rows, by position; an empty record keeps the rows as built.</summary>
-    public void SetData()
-    {
-        if (GAME?.DataGloopstead?.dataMenuShop is { } data) SetData(data);
-    }
-
+    /// <summary>Puts a loaded record's progress back into the rows, by position; an empty record keeps the rows as built.</summary>
     public void SetData(DataMenuShop data)
     {
         if (data.ID.Count == 0) return;

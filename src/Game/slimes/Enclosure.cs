@@ -24,6 +24,9 @@ public class Enclosure : KVBehaviour
     /// <summary>What the farmer turns to face while emptying the bag.</summary>
     public GameObject? point;
 
+    /// <summary>Where the farmer stands to empty the bag; the in-play guide points there.</summary>
+    public Transform? DepositPad;
+
     public int _multiplicate = 1;
 
     /// <summary>The pen's slots: live particles that deposits restyle, never emit.</summary>
@@ -51,7 +54,8 @@ public class Enclosure : KVBehaviour
         ParticleSystem part = Particles();
         int n = part.GetParticles(Buffer(part));
         int k = _allPartColor.Count;
-        float size = slime.Transform.LocalScale.X;
+        // A slime thrown from close by touches the pen while it still grows out of the gun; the pen keeps it full size.
+        float size = slime.GetComponent<SlimeKor>()?.FullSize ?? slime.Transform.LocalScale.X;
         _allPartSize.Add(size);
         var colour = new Vector4(c.R, c.G, c.B, 1f);
         Restyle(k, colour, size);
@@ -59,14 +63,14 @@ public class Enclosure : KVBehaviour
         part.SetParticles(_buffer, n);
     }
 
-    /// <summary>The contents for saving; the record shares the lists with the pen.</summary>
-    public DataEnclosure GetData() => new() { ColorPart = _allPartColor, SizePart = _allPartSize };
+    /// <summary>The contents for saving, a fresh record: later deposits do not change it.</summary>
+    public DataEnclosure GetData() => new() { ColorPart = new List<Vector4>(_allPartColor), SizePart = new List<float>(_allPartSize) };
 
-    /// <summary>Restores saved contents; the record's lists become the pen's own.</summary>
+    /// <summary>Restores saved contents into lists of the pen's own, so deposits never write into the record.</summary>
     public void SetData(DataEnclosure a)
     {
-        _allPartColor = a.ColorPart;
-        _allPartSize = a.SizePart;
+        _allPartColor = new List<Vector4>(a.ColorPart);
+        _allPartSize = new List<float>(a.SizePart);
         InvokeCallback(RestoreDelay, SetDataPart);
     }
 
@@ -75,7 +79,14 @@ public class Enclosure : KVBehaviour
     {
         ParticleSystem part = Particles();
         int n = part.GetParticles(Buffer(part));
-        for (int j = 0; j < _allPartColor.Count; j++) Restyle(j, _allPartColor[j], _allPartSize[j]);
+        float smallest = SlimeContent.SmallestFullSize;
+        for (int j = 0; j < _allPartColor.Count; j++)
+        {
+            // Earlier versions saved a slime thrown from close by at the size it had while still growing out of the
+            // gun. The record keeps what was saved; the pen shows such a slime at its kind's full size.
+            float size = _allPartSize[j];
+            Restyle(j, _allPartColor[j], size >= smallest ? size : SlimeContent.FullSize(_allPartColor[j]));
+        }
         part.SetParticles(_buffer, n);
     }
 

@@ -7,36 +7,47 @@ namespace Korvane;
 
 /// <summary>
 /// Keeps the boss's life bar, drawn on a screen canvas, over the point in the world that its holder marks (the
-/// boss moves the holder above itself). While that point is behind the camera the bar is parked off screen;
-/// showing and hiding the bar stay the boss's business.
+/// boss moves the holder above itself), and wholly inside the window, so a boss near the edge of the view still
+/// shows its whole bar. While that point is behind the camera the bar is parked off screen; showing and hiding
+/// the bar stay the boss's business.
 /// </summary>
 public class SlimeBossLifeBar : KVBehaviour
 {
     private static readonly Vector2 OffScreen = new(-100000f, -100000f);
 
+    /// <summary>The gap kept between the bar and the window's edges, in reference pixels.</summary>
+    public const float EdgeMargin = 24f;
+
     /// <summary>The bar's root element, moved to the holder's point on screen.</summary>
     public UiRect? Bar;
+
+    private Canvas? _canvas;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _canvas = GetComponent<Canvas>();
+    }
 
     protected override void LateUpdate()
     {
         Camera? camera = Camera.Main;
         if (Bar is null || camera is null || !Bar.GameObject.ActiveInHierarchy) return;
-        Bar.ScreenPosition = TryProject(camera, Transform.Position, out Vector2 point) ? point : OffScreen;
+        if (!camera.WorldToScreen(Transform.Position, out Vector2 point))
+        {
+            Bar.ScreenPosition = OffScreen;
+            return;
+        }
+        float scale = _canvas?.ScaleFactor ?? 1f;
+        Bar.ScreenPosition = KeepInside(point, Bar.ScreenRect.Size, EdgeMargin * scale);
     }
 
-    /// <summary>Where a world point falls on screen, in pixels from the bottom-left corner; false when it is behind the camera.</summary>
-    public static bool TryProject(Camera camera, Vector3 world, out Vector2 point)
+    /// <summary>The centre nearest <paramref name="point"/> at which a box of <paramref name="size"/> pixels keeps <paramref name="margin"/> from every edge.</summary>
+    public static Vector2 KeepInside(Vector2 point, Vector2 size, float margin)
     {
-        Transform view = camera.Transform;
-        Vector3 d = world - view.Position;
-        float z = Vector3.Dot(d, view.Forward);
-        point = default;
-        if (z <= camera.Near) return false;
-        float halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * z;
-        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
-        float x = Vector3.Dot(d, view.Right) / (halfHeight * aspect);
-        float y = Vector3.Dot(d, view.Up) / halfHeight;
-        point = new Vector2((x + 1f) * 0.5f * Screen.Width, (y + 1f) * 0.5f * Screen.Height);
-        return true;
+        Vector2 half = size / 2f + new Vector2(margin, margin);
+        float x = Screen.Width > 2f * half.X ? MathUtil.Clamp(point.X, half.X, Screen.Width - half.X) : Screen.Width / 2f;
+        float y = Screen.Height > 2f * half.Y ? MathUtil.Clamp(point.Y, half.Y, Screen.Height - half.Y) : Screen.Height / 2f;
+        return new Vector2(x, y);
     }
 }

@@ -54,12 +54,19 @@ public class SlimeKor : KVBehaviour
 
     public int ID => _ID;
 
+    /// <summary>
+    /// The slime's size as its template made it, before anything scaled it: a thrown copy leaves the gun small and
+    /// grows, and the pen records this size whatever its scale at the touch.
+    /// </summary>
+    public float FullSize { get; private set; }
+
     /// <summary>Grabbed by the vacuum or thrown into a pen: it no longer wanders.</summary>
     public bool IsCapture => _isCapture;
 
     protected override void Awake()
     {
         base.Awake();
+        FullSize = Transform.LocalScale.X;
         _anim = GetComponent<Animator>();
         _navMesh = GetComponent<NavigationAgent>();
         if (_anim is null) return;

@@ -6,19 +6,14 @@ namespace Korvane;
 // Turning records into live islands from the table of island templates.
 public partial class GeneratorMap
 {
-    /// <summary>Places the island of a record at its grid key and hands it the record.</summary>
-    public IslandBase InstantiateIsland(DataIsland island)
+    /// <summary>
+    /// Places the island of a record at its grid key and hands it the record; <paramref name="exact"/> brings back
+    /// the exact slime count of a state taken when the island left the scene (see <see cref="IslandBase.SetDataIsland"/>).
+    /// </summary>
+    public IslandBase InstantiateIsland(DataIsland island, bool exact = false)
     {
         IslandBase placed = PlaceIsland(island);
-        placed.SetDataIsland(island);
-        return placed;
-    }
-
-    /// <summary>Places an island again from the state it was dropped with (<see cref="IslandBase.CaptureState"/>).</summary>
-    public IslandBase RestoreIsland(DataIsland state)
-    {
-        IslandBase placed = PlaceIsland(state);
-        placed.RestoreState(state);
+        placed.SetDataIsland(island, exact);
         return placed;
     }
 

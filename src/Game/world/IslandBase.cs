@@ -23,57 +23,89 @@ public partial class IslandBase : KVBehaviour
     /// <summary>Template ID; map records name their template by it.</summary>
     public int ID;
 
-    protected int _islandNb;
+    /// <summary>
+    /// The island's state in its record form, and the island's own: taken as a copy when the island is placed, kept
+    /// here while it plays, and handed out only as fresh copies. Every value the island saves lives here and nowhere
+    /// else, except the two it keeps live (the slimes and the pen's contents), which a copy takes as they stand.
+    /// </summary>
+    private DataIsland _state = new();
 
     protected List<BridgeDoor> _door = new();
 
     /// <summary>Live slimes of the island. They are separate world objects, so the island switches them itself.</summary>
     public List<GameObject> Slimes = new();
 
-    protected int _maxSlime;
+    private Enclosure? _pen;
 
     /// <summary>The doors have been opened; they stay open for the island's life.</summary>
-    public bool open;
+    public bool open
+    {
+        get => _state.IsOpen;
+        set => _state.IsOpen = value;
+    }
 
-    public int IslandNb => _islandNb;
+    public int IslandNb => _state.IslandNumber;
 
     public IReadOnlyList<BridgeDoor> Doors => _door;
+
+    /// <summary>The slime count that the door counters measure against.</summary>
+    private int MaxSlime
+    {
+        get => _state.Slimes.maxSlime;
+        set => _state.Slimes.maxSlime = value;
+    }
 
     protected override void Awake()
     {
         base.Awake();
         _door = GameObject.GetComponentsInChildren<BridgeDoor>();
+        _pen = GameObject.GetComponentInChildren<Enclosure>();
     }
 
-    /// <summary>Applies the island's record; called once, right after the island is placed.</summary>
-    public void SetDataIsland(DataIsland data)
+    /// <summary>
+    /// Takes a copy of <paramref name="data"/> as the island's state and sets the island up from it: doors, slimes
+    /// and pen. Called once, right after the island is placed. A record of the map spawns its slimes in rings over
+    /// time, the count cut down to whole rings; with <paramref name="exact"/> (a state taken when the island left
+    /// the scene) every slime is placed at once, the last ring only partly filled, so the count is the one taken.
+    /// </summary>
+    public void SetDataIsland(DataIsland data, bool exact = false)
     {
-        _islandNb = data.IslandNumber;
-        open = data.IsOpen;
-        ApplyBridges(data);
-        if (data.Slimes.IDSlimes.Count > 0)
+        _state = RecordValues.Copy(data);
+        ApplyBridges();
+        if (_state.Slimes.IDSlimes.Count > 0)
         {
-            SlimeKor template = SlimeTemplate(data);
-            // The first ring is placed inside this call, before the maximum is set.
-            StartRoutine(SpawnSlimes(data.Slimes.NumberSlimes / SlimesPerRing, SlimesPerRing, template));
-            _maxSlime = data.Slimes.maxSlime;
+            SlimeKor template = SlimeTemplate();
+            if (exact) PlaceAllSlimes(_state.Slimes.NumberSlimes, template);
+            // The first ring is placed inside this call.
+            else StartRoutine(SpawnSlimes(_state.Slimes.NumberSlimes / SlimesPerRing, SlimesPerRing, template));
         }
-        if (data.ID >= GeneratorMap.BonusIdThreshold)
+        if (_state.ID >= GeneratorMap.BonusIdThreshold)
         {
-            _maxSlime = Slimes.Count;
+            MaxSlime = Slimes.Count;
             UpdateIsland();
         }
         // An opening done above keeps the doors open but leaves the flag at the record's value.
         open = data.IsOpen;
-        GameObject.GetComponentInChildren<Enclosure>()?.SetData(data.Enclosure);
+        _pen?.SetData(_state.Enclosure);
         SetOpenDoor(open);
     }
 
-    private void ApplyBridges(DataIsland data)
+    /// <summary>
+    /// A fresh record of the island as it stands, for a save or for rebuilding the island later: its state with the
+    /// live slime count and the pen's contents. It shares nothing with the island, so play goes on without changing it.
+    /// </summary>
+    public DataIsland TakeState()
+    {
+        _state.Slimes.NumberSlimes = Slimes.Count;
+        if (_pen is not null) _state.Enclosure = _pen.GetData();
+        return RecordValues.Copy(_state);
+    }
+
+    private void ApplyBridges()
     {
         foreach (BridgeDoor door in _door)
         {
-            foreach (DataBridge bridge in data.Bridges)
+            foreach (DataBridge bridge in _state.Bridges)
             {
                 if (bridge.IDBridge != (int)door.CurrentSide) continue;
                 door.nextIsland = bridge.NextIsland;
@@ -82,11 +114,27 @@ public partial class IslandBase : KVBehaviour
         }
     }
 
-    private SlimeKor SlimeTemplate(DataIsland data)
+    private SlimeKor SlimeTemplate()
     {
-        int kind = data.Slimes.IDSlimes[0];
+        int kind = _state.Slimes.IDSlimes[0];
         return game.GetSlimesPref(kind)
-            ?? throw new InvalidOperationException($"No slime template has ID {kind} (island {data.IslandNumber}).");
+            ?? throw new InvalidOperationException($"No slime template has ID {kind} (island {_state.IslandNumber}).");
+    }
+
+    private void PlaceAllSlimes(int count, SlimeKor template)
+    {
+        for (int placed = 0; placed < count; placed += SlimesPerRing)
+            AddSlimes(InstantiateAroundPoint(SlimesPerRing, RingRadius, template, Math.Min(SlimesPerRing, count - placed)));
+        UpdateIsland();
+    }
+
+    private void AddSlimes(List<SlimeKor> ring)
+    {
+        foreach (SlimeKor slime in ring)
+        {
+            slime.currentIsland = this;
+            Slimes.Add(slime.GameObject);
+        }
     }
 
     /// <summary>Re-evaluates the doors and counters after the slime count changed.</summary>
@@ -120,16 +168,6 @@ public partial class IslandBase : KVBehaviour
         GameObject.SetActive(a);
     }
 
-    /// <summary>Writes the island's state into its record for saving; the key, number and bridges stay.</summary>
-    public DataIsland GetDataIsland(DataIsland a)
-    {
-        a.IsOpen = open;
-        a.Slimes.NumberSlimes = Slimes.Count;
-        Enclosure? enclosure = GameObject.GetComponentInChildren<Enclosure>();
-        if (enclosure is not null) a.Enclosure = enclosure.GetData();
-        return a;
-    }
-
     /// <summary>Switches the slimes by the farmer's distance. Nothing in the game calls it; scene events may.</summary>
     public void CheckSpawn()
     {
@@ -143,7 +181,7 @@ public partial class IslandBase : KVBehaviour
                 foreach (GameObject slime in Slimes) slime.SetActive(true);
                 return;
             }
-            _maxSlime = Slimes.Count;
+            MaxSlime = Slimes.Count;
             RefreshCounters();
         }
         else if (!open && firstAlive)
@@ -155,18 +193,14 @@ public partial class IslandBase : KVBehaviour
     private void RefreshCounters()
     {
         int count = Slimes.Count;
-        foreach (BridgeDoor door in _door) door.UpdateText(count - DoorThreshold, _maxSlime - DoorThreshold);
+        foreach (BridgeDoor door in _door) door.UpdateText(count - DoorThreshold, MaxSlime - DoorThreshold);
     }
 
     private IEnumerator SpawnSlimes(int rings, int perRing, SlimeKor template)
     {
         for (int i = 0; i < rings; i++)
         {
-            foreach (SlimeKor slime in InstantiateAroundPoint(perRing, RingRadius, template))
-            {
-                slime.currentIsland = this;
-                Slimes.Add(slime.GameObject);
-            }
+            AddSlimes(InstantiateAroundPoint(perRing, RingRadius, template));
             yield return new WaitForSeconds(RingInterval);
         }
         UpdateIsland();

@@ -4,7 +4,7 @@ using Korvane.Engine.Rendering;
 namespace Korvane;
 
 /// <summary>
-/// Flat block letters for signs in the world: "X" and the digits, drawn as seven-segment strokes in the plane
+/// Flat block letters for signs in the world: "X", "/" and the digits, drawn as seven-segment strokes in the plane
 /// z = 0 and facing −z, centred on the origin. One mesh per distinct text, built once and shared, so a sign costs
 /// one draw call whatever it says.
 /// </summary>
@@ -21,12 +21,12 @@ public static class LetteringMesh
 
     private static readonly Dictionary<string, Mesh> Built = new();
 
-    /// <summary>True when every character of <paramref name="text"/> has a glyph ("X", "x" and the digits).</summary>
+    /// <summary>True when every character of <paramref name="text"/> has a glyph ("X", "x", "/" and the digits).</summary>
     public static bool CanWrite(string text)
     {
         if (text.Length == 0) return false;
         foreach (char c in text)
-            if (c is not ('X' or 'x') && !char.IsAsciiDigit(c)) return false;
+            if (c is not ('X' or 'x' or '/') && !char.IsAsciiDigit(c)) return false;
         return true;
     }
 
@@ -50,6 +50,7 @@ public static class LetteringMesh
         {
             float x = left + width / 2f + i * (width + gap);
             if (char.IsAsciiDigit(text[i])) AddDigit(quads, DigitSegments[text[i] - '0'], x, width, height, stroke);
+            else if (text[i] == '/') AddSlash(quads, x, width, height, stroke);
             else AddCross(quads, x, width, height, stroke);
         }
 
@@ -92,6 +93,13 @@ public static class LetteringMesh
         };
         for (int s = 0; s < all.Length; s++)
             if ((segments & (1 << s)) != 0) quads.Add(all[s]);
+    }
+
+    /// <summary>One stroke rising to the right, narrower than a digit so "7/20" reads as one number.</summary>
+    private static void AddSlash(List<(Vector2, Vector2, float)> quads, float x, float w, float h, float t)
+    {
+        float run = w * 0.6f;
+        quads.Add((new Vector2(x, 0f), new Vector2(MathF.Sqrt(run * run + h * h), t), MathF.Atan2(h, run)));
     }
 
     private static void AddCross(List<(Vector2, Vector2, float)> quads, float x, float w, float h, float t)

@@ -6,9 +6,10 @@ using Korvane.Engine.UI;
 namespace Korvane;
 
 /// <summary>
-/// Paints a world sign's label onto its board: when first active it reads the text that its owner put in
-/// <see cref="Text"/> (a pen writes "X" and its multiplier there) and shows it in block letters on the board's
-/// front, just proud of the surface. A text with characters it has no glyph for leaves the board bare.
+/// Paints a world sign's label onto its board: it reads the text that its owner puts in <see cref="Text"/> (a pen
+/// writes "X" and its multiplier there, a gate its counter) and shows it in block letters on the board's front,
+/// just proud of the surface, facing the board's −z side. A new text is picked up after the frame it was set in;
+/// a text with characters it has no glyph for leaves the board bare.
 /// </summary>
 public sealed class SignLettering : KVBehaviour
 {
@@ -22,13 +23,34 @@ public sealed class SignLettering : KVBehaviour
     /// <summary>Where the letters sit in this object's space: the middle of the board's front face.</summary>
     public Vector3 Face;
 
-    /// <summary>The drawn letters, once shown; none while the text has no glyphs.</summary>
-    public GameObject? Letters { get; private set; }
+    // The text last lettered, compared by reference each frame: labels get a new string when they change.
+    private string? _shown;
+    private MeshRenderer? _letters;
 
-    protected override void Start()
+    /// <summary>The drawn letters, once shown; none while the text has no glyphs.</summary>
+    public GameObject? Letters => _letters is { Enabled: true } ? _letters.GameObject : null;
+
+    protected override void Start() => Refresh();
+
+    protected override void LateUpdate()
+    {
+        if (!ReferenceEquals(Text?.Text, _shown)) Refresh();
+    }
+
+    private void Refresh()
     {
         string text = Text?.Text ?? "";
-        if (Letters is not null || Ink is null || !LetteringMesh.CanWrite(text)) return;
-        Letters = WorldShapes.Piece(GameObject, "Letters", LetteringMesh.For(text, LetterHeight), Ink, Face, Vector3.One);
+        _shown = Text?.Text;
+        if (Ink is null) return;
+        bool writable = LetteringMesh.CanWrite(text);
+        if (_letters is null)
+        {
+            if (!writable) return;
+            _letters = WorldShapes.Piece(GameObject, "Letters", LetteringMesh.For(text, LetterHeight), Ink, Face, Vector3.One)
+                .GetComponent<MeshRenderer>();
+            return;
+        }
+        _letters.Enabled = writable;
+        if (writable) _letters.Mesh = LetteringMesh.For(text, LetterHeight);
     }
 }

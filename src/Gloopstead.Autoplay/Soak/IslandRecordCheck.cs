@@ -7,7 +7,7 @@ namespace Gloopstead.Autoplay.Soak;
 /// <summary>
 /// Compares every awake island with its record in the controller's map, as the controller has just refreshed them
 /// for a save: the record must exist under the island's grid key, be the same object on both sides, and hold the
-/// island's number, door state and slime count.
+/// island's number, door state and slime count, and every other value of its state.
 /// </summary>
 public static class IslandRecordCheck
 {
@@ -27,6 +27,7 @@ public static class IslandRecordCheck
             if (record.IsOpen != island.open) return $"{where} says open={record.IsOpen}, the island open={island.open}";
             if (record.Slimes.NumberSlimes != island.Slimes.Count)
                 return $"{where} counts {record.Slimes.NumberSlimes} slimes, the island has {island.Slimes.Count}";
+            if (!RecordValues.Same(record, island.TakeState())) return $"{where} holds other values than the island's state";
         }
         return null;
     }

@@ -15,10 +15,13 @@ public class HomeTests
 
     private const float SettleSeconds = 3f;
 
+    /// <summary>Ad pacing short enough that an interstitial is due whenever the test reaches its break.</summary>
+    private const float AdIntervalSeconds = 30f;
+
     [Fact]
     public void Home_after_earning_and_buying_keeps_the_coins_stats_shop_rows_and_bag()
     {
-        using var session = new GameSession(new MemorySettingsStore());
+        using GameSession session = Session(new MemorySettingsStore());
         session.Until(() => ShopCounters.Upgrades >= 4 && ShopCounters.CoinsSpent > 0 && session.Game.CurrentIsland!.IslandNb >= 2, maxSeconds: 600f);
         session.Until(() => HoldsSlimes(session.Farmer), maxSeconds: 120f);
         HandsOff(session);
@@ -36,12 +39,12 @@ public class HomeTests
     public void Home_after_a_restart_keeps_what_was_earned_before_and_after_it()
     {
         var installation = new MemorySettingsStore();
-        using (var first = new GameSession(installation))
+        using (GameSession first = Session(installation))
         {
             first.Until(() => ShopCounters.Upgrades >= 3 && first.Game.CurrentIsland!.IslandNb >= 2, maxSeconds: 600f);
         }
 
-        using var second = new GameSession(installation);
+        using GameSession second = Session(installation);
         // Play on past the restart: coins, upgrades and bag all change after the record was loaded.
         int upgrades = ShopCounters.Upgrades;
         second.Until(() => ShopCounters.Upgrades > upgrades && CaptureCounters.Deposited >= 10, maxSeconds: 600f);
@@ -58,7 +61,7 @@ public class HomeTests
     [Fact]
     public void Home_after_the_vacuum_swapped_the_farmer_model_keeps_the_new_model_and_its_stats()
     {
-        using var session = new GameSession(new MemorySettingsStore());
+        using GameSession session = Session(new MemorySettingsStore());
         session.Until(() => ShopCounters.Upgrades >= 2 && HoldsSlimes(session.Farmer), maxSeconds: 600f);
         HandsOff(session);
         // A windfall, paid as a pen pays, so the shop's buttons can take the vacuum to its next model at once.
@@ -76,6 +79,14 @@ public class HomeTests
 
         Assert.Equal(swapped, PlayState.Describe(session.Game));
         AssertLabelAndRecordFollowTheGame(session);
+    }
+
+    /// <summary>A session of the whole game whose interstitials come due after <see cref="AdIntervalSeconds"/>.</summary>
+    private static GameSession Session(ISettingsStore installation)
+    {
+        var session = new GameSession(installation);
+        KVManager.instance!.kvConfig.InterstitialInterval = AdIntervalSeconds;
+        return session;
     }
 
     /// <summary>

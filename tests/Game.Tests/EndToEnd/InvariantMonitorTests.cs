@@ -41,7 +41,10 @@ public class InvariantMonitorTests
                 break;
             case "island record":
                 Vector3 p = session.Game.CurrentIsland!.Transform.Position;
-                session.Game._mainPath[new Vector2(p.X, p.Z)].IslandNumber = 101;
+                // A second island on the same cell: the one record the cell has cannot hold both.
+                DataIsland twin = RecordValues.Copy(session.Game._mainPath[new Vector2(p.X, p.Z)]);
+                twin.IslandNumber = 101;
+                session.Game._generatorMap!.InstantiateIsland(twin);
                 session.Game.Save();
                 break;
             default:

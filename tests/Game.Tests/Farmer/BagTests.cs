@@ -149,9 +149,7 @@ public class BagTests
         upgrade.ListUpgrade.Add(new UpgradeBags());
         upgrade._listBag.Add(new Bags());
         upgrade.InitDict();
-        rig.Game.DataGloopstead.DataC = new DataCharacter { indexSlime = { 3, 17, 42 }, IDPrefab = { 0, 1, 2 } };
-
-        rig.Character.SetCharacterData();
+        rig.Character.SetCharacterData(new DataCharacter { indexSlime = { 3, 17, 42 }, IDPrefab = { 0, 1, 2 } });
 
         Assert.Equal(3, rig.Character.currentCapacity);
         Assert.Empty(rig.Bag.DictSlimeBag);

@@ -41,6 +41,25 @@ public class BossCaptureTests
     }
 
     [Fact]
+    public void A_caught_boss_pays_its_own_value_times_the_pen_while_a_slime_of_its_kind_pays_the_kind_value()
+    {
+        using var rig = new FarmerRig();
+        rig.FillBag(1, BossContent.BOSS_KIND);
+        SlimeBoss boss = BossAhead(rig, 0.01f);
+        // The pull runs while the player steers; a finger resting on the joystick keeps the farmer in place.
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        Assert.True(rig.Engine.Host.RunUntil(() => rig.Bag.DictSlimeBag.Count == 2, maxFrames: 300), "the boss never reached the bag");
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.ENDED);
+        rig.PenAroundFarmer(3);
+
+        rig.Engine.Seconds(1.5f);
+
+        int kindValue = SlimeContent.Kinds[BossContent.BOSS_KIND].Require<SlimeKor>().ValueSlime;
+        Assert.Equal(3 * (boss.ValueSlime + kindValue), rig.Bank.CurrentCoins);
+        Assert.Empty(rig.Bag.DictSlimeBag);
+    }
+
+    [Fact]
     public void A_full_bag_leaves_the_boss_its_life()
     {
         using var rig = new FarmerRig(capacity: 10);

@@ -193,4 +193,27 @@ public class EjectionTests
         Assert.Equal(GameLayers.SlimeEnclosure, thrown.GameObject.Layer);
         Assert.NotNull(thrown.GetComponent<Rigidbody>());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void A_slime_thrown_from_the_disc_edge_nearest_the_fence_lies_in_the_pen_at_its_full_size(int kind)
+    {
+        using var rig = new FarmerRig();
+        var island = new GameObject("Island");
+        rig.Engine.Scene.Add(island);
+        Vector3 penAt = new(0f, 0f, -5f);
+        Enclosure pen = EnclosureContent.Pen(island, penAt, 1);
+        BoxCollider disc = pen.GameObject.GetComponentsInChildren<BoxCollider>().Single(c => c.GameObject.Tag == "Enclosure");
+        // The disc's edge toward the pen, the farmer's body just inside it: the muzzle is then right at the fence.
+        Vector3 discCentre = disc.Transform.Position;
+        rig.Character.Transform.Position = discCentre + new Vector3(0f, 0f, -disc.Size.Z / 2f + FarmerContent.BodyRadius);
+        rig.Character.Transform.LookAt(penAt);
+        rig.FillBag(1, kind);
+
+        rig.Engine.Seconds(2f);
+
+        float full = SlimeContent.Kinds[kind].Prototype.Transform.LocalScale.X;
+        Assert.Equal(full, Assert.Single(pen.GetData().SizePart));
+    }
 }

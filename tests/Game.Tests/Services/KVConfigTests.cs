@@ -12,7 +12,7 @@ public class KVConfigTests
 
         Assert.NotEmpty(config.InterstitialKey);
         Assert.NotEmpty(config.RewardedKey);
-        Assert.Equal(30f, config.InterstitialInterval);
+        Assert.Equal(180f, config.InterstitialInterval);
         Assert.True(Device.IsWebAddress(config.dataPrivacyUrl));
     }
 

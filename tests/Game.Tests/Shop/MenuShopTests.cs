@@ -195,11 +195,11 @@ public class MenuShopTests
         for (int i = 0; i < 3; i++) rig.Menu.BuySpeed();
         rig.Menu.BuyBag();
         var record = new DataGloopstead { dataMenuShop = rig.Menu.GetData() };
-        rig.Game.DataGloopstead = JsonRecords.FromJson<DataGloopstead>(JsonRecords.ToJson(record));
+        DataGloopstead loaded = JsonRecords.FromJson<DataGloopstead>(JsonRecords.ToJson(record));
 
         MenuShop fresh = ShopContent.Build(null);
         rig.Scene.Add(fresh.GameObject);
-        fresh.SetData();
+        fresh.SetData(loaded.dataMenuShop);
         Assert.Equal(new[] { "Speed", "Bag", "Vacuum" }, fresh._menuShop.Select(r => r.ID));
         Assert.Equal(new[] { 3, 1, 0 }, fresh._menuShop.Select(r => r.index));
         Assert.Equal(new[] { 3 / 20f, 1 / 20f, 0f }, fresh._menuShop.Select(r => r.FilledImage!.FillAmount));
@@ -211,7 +211,7 @@ public class MenuShopTests
     {
         using var rig = new ShopRig();
         rig.Row(Speed).index = 2;
-        rig.Menu.SetData();
+        rig.Menu.SetData(new DataMenuShop());
         Assert.Equal(2, rig.Row(Speed).index);
     }
 

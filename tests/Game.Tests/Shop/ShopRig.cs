@@ -42,7 +42,7 @@ public sealed class ShopRig : IDisposable
 
         GameObject farmer = GameObject.Instantiate(Game._characterPref[0], Vector3.Zero, Quaternion.Identity);
         Player.character = farmer.GetComponent<Character>();
-        Farmer.SetCharacterData();
+        Farmer.SetCharacterData(Game.DataGloopstead.DataC);
         // Every component takes its first step (the bank its saved balance) before a test sets anything.
         Frames(1);
     }

@@ -172,10 +172,9 @@ public class UpgradeTests
     public void A_loaded_farmer_keeps_a_saved_speed_of_nine_or_more_and_dresses_for_it(float saved, float speed, int boots)
     {
         using var rig = new ShopRig();
-        rig.Game.DataGloopstead.DataC.Speed = saved;
         GameObject farmer = GameObject.Instantiate(rig.Game._characterPref[0], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Character character = farmer.GetComponent<Character>()!;
-        character.SetCharacterData();
+        character.SetCharacterData(new DataCharacter { Speed = saved });
         Assert.Equal(speed, character.Speed);
         Assert.Equal(boots, BootsWorn(farmer.GetComponent<CharacterUpgrade>()!));
     }
@@ -190,10 +189,9 @@ public class UpgradeTests
         Assert.Equal(0, saved.index);
         Assert.Equal(36, saved.upNewShop.Capacity);
 
-        rig.Game.DataGloopstead.DataC = JsonRecords.FromJson<DataCharacter>(JsonRecords.ToJson(saved));
         GameObject farmer = GameObject.Instantiate(rig.Game._characterPref[0], System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Character loaded = farmer.GetComponent<Character>()!;
-        loaded.SetCharacterData();
+        loaded.SetCharacterData(JsonRecords.FromJson<DataCharacter>(JsonRecords.ToJson(saved)));
         Assert.Equal(36, loaded.currentUp!.Capacity);
         Assert.Equal(2, loaded.IDBag);
         Assert.Equal(9.3f, loaded.Speed);

@@ -98,6 +98,26 @@ public class EnclosureTests
             Assert.Equal(new Color32(255, 128, 0, 255), p.StartColor);
         });
         Assert.All(slots[12..], p => Assert.Equal(0f, p.StartSize));
-        Assert.Same(record.Enclosure.ColorPart, pen.GetData().ColorPart);
+        Assert.Equal(record.Enclosure.ColorPart, pen.GetData().ColorPart);
+        Assert.NotSame(record.Enclosure.ColorPart, pen.GetData().ColorPart);
+    }
+
+    [Fact]
+    public void Saved_parts_below_a_full_size_show_at_their_kind_full_size_and_stay_as_saved_in_the_record()
+    {
+        using var world = new WorldFixture();
+        DataIsland record = WorldFixture.Record(0f, 0f, id: 1, slimes: 0);
+        Color kind4 = SlimeContent.Kinds[4].Require<SlimeKor>().mesh!.Material!.Color;
+        var colour4 = new Vector4(kind4.R, kind4.G, kind4.B, 1f);
+        record.Enclosure.ColorPart.AddRange(new[] { colour4, new Vector4(0.1f, 0.9f, 0.1f, 1f), colour4, colour4 });
+        record.Enclosure.SizePart.AddRange(new[] { 0.17f, 0.36f, 1.5f, float.NaN });
+        Enclosure pen = Pen(world, record);
+
+        world.Seconds(0.6f);
+
+        float full4 = SlimeContent.Kinds[4].Prototype.Transform.LocalScale.X;
+        float smallest = SlimeContent.Kinds.Min(k => k.Prototype.Transform.LocalScale.X);
+        Assert.Equal(new[] { full4, smallest, 1.5f, full4 }, Slots(pen)[..4].Select(p => p.StartSize));
+        Assert.Equal(new[] { 0.17f, 0.36f, 1.5f, float.NaN }, pen.GetData().SizePart);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Tests.World;
 
@@ -26,6 +27,22 @@ public class BridgeDoorTests
 
         Assert.Equal(shown, door._text!.Text);
         Assert.Equal(Math.Max((max - nb) / (float)max, 0.001f), door._progress!.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void The_counter_is_lettered_on_its_board_and_follows_the_count()
+    {
+        using var world = new WorldFixture();
+        BridgeDoor door = Door(world);
+        SignLettering lettering = door._canvas!.GetComponent<SignLettering>()!;
+
+        door.UpdateText(13, 20);
+        world.Engine.Frames(1);
+        Assert.Same(LetteringMesh.For("7/20", lettering.LetterHeight), lettering.Letters!.GetComponent<MeshRenderer>()!.Mesh);
+
+        door.UpdateText(0, 20);
+        world.Engine.Frames(1);
+        Assert.Same(LetteringMesh.For("20/20", lettering.LetterHeight), lettering.Letters!.GetComponent<MeshRenderer>()!.Mesh);
     }
 
     [Fact]

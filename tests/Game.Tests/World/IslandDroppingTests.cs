@@ -61,12 +61,13 @@ public class IslandDroppingTests
 
         IslandBase island = world.Game.IslandAlreadyExist(Visited)!;
         Enclosure pen = island.GameObject.GetComponentInChildren<Enclosure>()!;
-        DataEnclosure contents = pen.GetData();
+        var contents = new DataEnclosure();
         for (int i = 0; i < 3; i++)
         {
             contents.ColorPart.Add(new Vector4(0.239215687f, 0.3529412f, 0.996078432f, 1f));
             contents.SizePart.Add(1.57f);
         }
+        pen.SetData(contents);
         Catch(island, caughtBeforeSave);
         world.Game.SaveIsland();
         Catch(island, caughtAfterSave);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Serialization;
 
 namespace Korvane.Tests.World;
 
@@ -92,7 +93,7 @@ public class IslandLifeTests
         Assert.False(CounterShown(Door(island, SideBridge.Left)));
         Assert.True(CounterShown(Door(island, SideBridge.Up)));
         Assert.False(island.open);
-        Assert.False(island.GetDataIsland(record).IsOpen);
+        Assert.False(island.TakeState().IsOpen);
     }
 
     [Theory]
@@ -107,7 +108,7 @@ public class IslandLifeTests
 
         Assert.Empty(island.Slimes);
         Assert.False(CounterShown(Door(island, SideBridge.Up)));
-        Assert.False(island.GetDataIsland(record).IsOpen);
+        Assert.False(island.TakeState().IsOpen);
     }
 
     [Fact]
@@ -125,37 +126,39 @@ public class IslandLifeTests
     }
 
     [Fact]
-    public void Saving_writes_the_open_flag_and_remaining_count_and_shares_the_pen_contents()
+    public void Saving_takes_the_open_flag_remaining_count_and_pen_contents_into_a_fresh_record()
     {
         using var world = new WorldFixture();
         DataIsland record = WorldFixture.Record(0f, 0f, id: 1);
         record.Enclosure.ColorPart.Add(new Vector4(1f, 0f, 0f, 1f));
         record.Enclosure.SizePart.Add(1.2f);
-        DataEnclosure saved = record.Enclosure;
+        string placedFrom = JsonRecords.ToJson(record);
         IslandBase island = world.Place(record);
         world.Seconds(0.6f);
         island.Slimes.RemoveRange(0, 4);
 
-        DataIsland written = island.GetDataIsland(record);
+        DataIsland taken = island.TakeState();
+        island.Slimes.RemoveRange(0, 2);
+        Assert.Equal(24, island.TakeState().Slimes.NumberSlimes);
 
-        Assert.Same(record, written);
-        Assert.Equal(26, written.Slimes.NumberSlimes);
-        Assert.Equal(30, written.Slimes.maxSlime);
-        Assert.NotSame(saved, written.Enclosure);
-        Assert.Same(saved.ColorPart, written.Enclosure.ColorPart);
-        Assert.Same(saved.SizePart, written.Enclosure.SizePart);
+        Assert.Equal(26, taken.Slimes.NumberSlimes);
+        Assert.Equal(30, taken.Slimes.maxSlime);
+        Assert.Equal(record.Enclosure.ColorPart, taken.Enclosure.ColorPart);
+        Assert.NotSame(record.Enclosure.ColorPart, taken.Enclosure.ColorPart);
+        Assert.Equal(placedFrom, JsonRecords.ToJson(record));
     }
 
     [Fact]
-    public void Saving_an_island_without_a_pen_leaves_the_record_contents_alone()
+    public void An_island_without_a_pen_keeps_the_contents_of_its_record()
     {
         using var world = new WorldFixture();
         DataIsland record = WorldFixture.Record(0f, 0f, id: 60000);
-        DataEnclosure saved = record.Enclosure;
+        record.Enclosure.SizePart.Add(0.8f);
+        record.Enclosure.ColorPart.Add(Vector4.One);
 
-        world.Place(record).GetDataIsland(record);
+        DataIsland taken = world.Place(record).TakeState();
 
-        Assert.Same(saved, record.Enclosure);
+        Assert.Equal(JsonRecords.ToJson(record.Enclosure), JsonRecords.ToJson(taken.Enclosure));
     }
 
     [Fact]

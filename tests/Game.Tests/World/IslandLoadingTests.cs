@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Serialization;
 
 namespace Korvane.Tests.World;
 
@@ -93,6 +94,34 @@ public class IslandLoadingTests
 
         Assert.Equal(25, world.Game._mainPath[new Vector2(0f, 0f)].Slimes.NumberSlimes);
         Assert.Equal(30, world.Game._mainPath[new Vector2(45f, 0f)].Slimes.NumberSlimes);
+    }
+
+    [Fact]
+    public void A_saved_island_record_is_fresh_and_later_play_never_writes_into_it()
+    {
+        using var world = new WorldFixture();
+        OnPath(world, (0f, 0f), (45f, 0f));
+        DataIsland loaded = world.Game._mainPath[new Vector2(0f, 0f)];
+        string loadedText = JsonRecords.ToJson(loaded);
+        IslandBase start = Arrive(world, 0f, 0f);
+        world.Seconds(0.6f);
+        start.Slimes.RemoveRange(0, 5);
+        world.Game.SaveIsland();
+        DataIsland saved = world.Game._mainPath[new Vector2(0f, 0f)];
+        DataIsland neighbour = world.Game._mainPath[new Vector2(45f, 0f)];
+        string savedText = JsonRecords.ToJson(saved);
+
+        start.Slimes.RemoveRange(0, 5);
+        start.UpdateIsland();
+        start.GameObject.GetComponentInChildren<Enclosure>()!.SetData(new DataEnclosure { ColorPart = { Vector4.One }, SizePart = { 1f } });
+        world.Game.SaveIsland();
+
+        Assert.Equal(loadedText, JsonRecords.ToJson(loaded));
+        Assert.Equal(savedText, JsonRecords.ToJson(saved));
+        Assert.NotSame(loaded, saved);
+        Assert.Equal(20, world.Game._mainPath[new Vector2(0f, 0f)].Slimes.NumberSlimes);
+        Assert.Single(world.Game._mainPath[new Vector2(0f, 0f)].Enclosure.SizePart);
+        Assert.True(RecordValues.Same(neighbour, world.Game._mainPath[new Vector2(45f, 0f)]));
     }
 
     [Fact]
