@@ -125,8 +125,13 @@ public sealed class StoreFilesCopy
         for (int i = 0; i < Suffixes.Length; i++)
         {
             string path = storePath + Suffixes[i];
-            if (_files[i] is byte[] bytes) File.WriteAllBytes(path, bytes);
-            else File.Delete(path);
+            if (_files[i] is not byte[] bytes)
+            {
+                File.Delete(path);
+                continue;
+            }
+            using FileStream file = PrivateFiles.Open(path, FileMode.Create);
+            file.Write(bytes);
         }
     }
 }
