@@ -1,3 +1,4 @@
+using Korvane.Engine.Files;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Logging;
@@ -19,13 +20,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = writer;
     }
 
-    /// <summary>Opens the log file for appending, creating it owner-only; null, with the reason, when it cannot be opened.</summary>
+    /// <summary>
+    /// Opens the log file for appending, creating it owner-only; null, with the reason, when it cannot be opened or
+    /// is not a regular file (a pipe nobody reads would hold up the game at its first line).
+    /// </summary>
     public static FileLogSink? TryOpen(string path, out string? reason)
     {
         reason = null;
         try
         {
-            return new FileLogSink(path, new StreamWriter(PrivateFiles.Open(path, FileMode.Append)) { AutoFlush = true });
+            FileStream file = RegularFile.OpenAppend(path, PrivateFiles.FileMode);
+            return new FileLogSink(path, new StreamWriter(file) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,6 +19,9 @@ public static class HudTuning
     /// <summary>Height above a place's ground at which the pointer aims, in world units.</summary>
     public const float PointerAimHeight = 1.5f;
 
+    /// <summary>How far past an open gate, along its bridge, the pointer aims, in world units.</summary>
+    public const float BridgeAim = 8f;
+
     /// <summary>Over a place in view the pointer hovers this high above its aim point, pointing down.</summary>
     public const float PointerHover = 150f;
 

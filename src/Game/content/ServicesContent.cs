@@ -52,6 +52,15 @@ public static class ServicesContent
         return node.AddComponent<T>();
     }
 
+    /// <summary>The made-up products of the desktop's ad cards, shown in turn.</summary>
+    private static readonly AdCreative[] AdCreatives =
+    {
+        new("SLIME SODA", "Now with 30% more goo!", Color.FromHex(0x2B1B5A), Color.FromHex(0xFF7AB6)),
+        new("GOO GARDEN", "Grow a jelly jungle on your desk", Color.FromHex(0x0E3B2E), Color.FromHex(0x5BE38A)),
+        new("BOUNCE BOOTS", "Jump twice as high. Land softly.", Color.FromHex(0x3A1A0C), Color.FromHex(0xFFA53D)),
+        new("JELLY TOWERS", "The puzzle game that wobbles back", Color.FromHex(0x10254F), Color.FromHex(0x5FD4FF)),
+    };
+
     private static void BuildAds(GameObject hub, KVConfig config)
     {
         AdsManager ads = Manager<AdsManager>(hub, "AdsManager");
@@ -75,7 +84,7 @@ public static class ServicesContent
         network.LoadDelay = config.AdLoadDelay;
         network.InterstitialDuration = config.AdInterstitialDuration;
         network.RewardedDuration = config.AdRewardedDuration;
-        network.Creative = new AdCreative("SLIME SODA", "Now with 30% more goo!");
+        network.Creatives = AdCreatives;
         network.RewardLabel = "coins";
         network.ConsentDialogApplies = config.ConsentDialogApplies;
         ads.adNetwork = network;

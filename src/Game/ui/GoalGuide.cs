@@ -194,14 +194,17 @@ public class GoalGuide : KVBehaviour
         return best;
     }
 
-    /// <summary>The standing gate whose bridge leads on along the path, away from the islands already behind.</summary>
+    /// <summary>
+    /// A point along the bridge beyond the island's standing gate: the path leads on through it (the bridge the
+    /// farmer came by belongs to the island behind). Aiming past the gate keeps the pointer ahead on the bridge.
+    /// </summary>
     private static Vector3? OnwardDoor(IslandBase island)
     {
         IReadOnlyList<BridgeDoor> doors = island.Doors;
         for (int i = 0; i < doors.Count; i++)
         {
-            BridgeDoor door = doors[i];
-            if (door.GameObject.ActiveInHierarchy && door.nextIsland > island.IslandNb) return door.Transform.Position;
+            Transform door = doors[i].Transform;
+            if (door.GameObject.ActiveInHierarchy) return door.Position + door.Forward * HudTuning.BridgeAim;
         }
         return null;
     }
@@ -254,7 +257,7 @@ public class GoalGuide : KVBehaviour
                 return;
             }
             // Over a place in view: hovering above it, pointing down at it.
-            var over = new Vector2(onScreen.X, MathF.Min(onScreen.Y + HudTuning.PointerHover * scale + bob, max.Y));
+            var over = new Vector2(MathUtil.Clamp(onScreen.X, min.X, max.X), MathF.Min(onScreen.Y + HudTuning.PointerHover * scale + bob, max.Y));
             ShowPointer(over, -90f);
             return;
         }

@@ -37,7 +37,8 @@ public class Moments : KVBehaviour
     private float _toastShown = float.NegativeInfinity;
     private Color _bandColor;
     private Color _toastColor;
-    private int _bestIsland = -1;
+    // Islands reached this session, by their place on the grid: islands far behind are dropped and placed anew.
+    private readonly HashSet<Vector3> _reached = new();
     private IslandBase? _island;
 
     protected override void Awake()
@@ -90,17 +91,15 @@ public class Moments : KVBehaviour
         Fade(_toast, now - _toastShown, HudTuning.ToastSeconds, iToast, _toastColor, tToast, null);
     }
 
-    /// <summary>An island further along the path than any before it this session gets its banner; the first one seen does not.</summary>
+    /// <summary>An island reached for the first time this session gets its banner; the one play starts on does not.</summary>
     private void WatchIsland()
     {
         IslandBase? island = GAME?.CurrentIsland;
         if (island is null || ReferenceEquals(island, _island)) return;
         _island = island;
+        bool first = _reached.Count == 0;
+        if (!_reached.Add(island.Transform.Position) || first) return;
         int number = island.IslandNb;
-        bool first = _bestIsland < 0;
-        if (number <= _bestIsland) return;
-        _bestIsland = number;
-        if (first) return;
         string line = island.ID >= GeneratorMap.BonusIdThreshold ? BONUS_LINE
             : island.GameObject.GetComponentInChildren<SlimeBoss>() is not null ? BOSS_LINE : NEW_LINE;
         Banner(GoalGuide.ISLAND + number.ToString(CultureInfo.InvariantCulture), line, IslandAccent);

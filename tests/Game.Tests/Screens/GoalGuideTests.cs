@@ -31,12 +31,13 @@ public class GoalGuideTests
                 _ => guide.tGoal!.Text,
             };
             if (guide.tGoal!.Text != expected) faults.Add($"'{guide.tGoal.Text}' where '{expected}' was due");
+            if (guide.Goal == GoalGuide.Goals.CrossBridge && guide.Target is null) faults.Add($"no way on from island {island.IslandNb}");
             if (guide.tIsland!.Text != $"Island {island.IslandNb}") faults.Add($"'{guide.tIsland.Text}' on island {island.IslandNb}");
             Character farmer = session.Farmer;
             if (farmer._bagCount!.Text != $"{farmer.currentCapacity}/{farmer.currentUp!.Capacity}") faults.Add($"bag count '{farmer._bagCount.Text}'");
         };
 
-        Assert.True(session.Until(() => session.Game.CurrentIsland?.IslandNb >= 3, 400f), "the bot did not reach the third island");
+        Assert.True(session.Until(() => session.Game.CurrentIsland?.IslandNb >= 4, 600f), "the bot did not reach the fifth island");
 
         Assert.Empty(faults.Distinct());
         Assert.Equal(GoalGuide.Goals.Catch, seen[0]);

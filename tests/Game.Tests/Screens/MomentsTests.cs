@@ -77,7 +77,7 @@ public class MomentsTests
 
         while (rig.Farmer.IDVacuum == 0) rig.Upgrade1(CharacterUpgrade.VACUUM);
         Assert.True(moments.IsShowingBanner);
-        Assert.Equal(CharacterUpgrade.NEW_VACUUM, moments.tTitle!.Text);
+        Assert.Equal(VacuumUpgrade.NEW_VACUUM, moments.tTitle!.Text);
         Assert.Equal(fanfares + 1, Plays(services, Moments.SOUND_BANNER));
         Assert.DoesNotContain(moments.GameObject.GetComponentsInChildren<UiImage>(includeInactive: true), i => i.BlocksInput);
         rig.Seconds(HudTuning.BannerSeconds + 0.1f);
@@ -91,19 +91,22 @@ public class MomentsTests
     }
 
     [Fact]
-    public void Each_island_further_along_has_its_banner_and_the_starting_one_none()
+    public void Each_island_reached_has_its_banner_once_and_the_starting_one_none()
     {
         using var session = new GameSession(new MemorySettingsStore());
         var titles = new List<string>();
+        bool showing = false;
         session.Host.FrameEnded += () =>
         {
             Moments moments = Moments.instance!;
-            if (moments.IsShowingBanner && (titles.Count == 0 || titles[^1] != moments.tTitle!.Text)) titles.Add(moments.tTitle!.Text);
+            if (moments.IsShowingBanner && !showing) titles.Add(moments.tTitle!.Text);
+            showing = moments.IsShowingBanner;
         };
 
-        Assert.True(session.Until(() => session.Game.CurrentIsland?.IslandNb >= 3, 400f), "the bot did not reach the third island");
+        // The map numbers the last hand-placed island and the first generated one alike: both are island 3.
+        Assert.True(session.Until(() => session.Game.CurrentIsland?.IslandNb >= 4, 600f), "the bot did not reach the fifth island");
         session.Seconds(0.5f);
 
-        Assert.Equal(new[] { "Island 2", "Island 3" }, titles.Where(t => t.StartsWith(GoalGuide.ISLAND, StringComparison.Ordinal)));
+        Assert.Equal(new[] { "Island 2", "Island 3", "Island 3", "Island 4" }, titles.Where(t => t.StartsWith(GoalGuide.ISLAND, StringComparison.Ordinal)));
     }
 }
