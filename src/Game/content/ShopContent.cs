@@ -98,6 +98,7 @@ public static class ShopContent
 
         UiButton close = Button("Close", card.Transform, TopRight, new Vector2(-90f, -120f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
         close.OnClick.AddListener(menu.LeaveShop);
+        close.IsCancel = true;
         hud.SetActive(false);
         return menu;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Engine.Logging;
 
 namespace Korvane;
@@ -73,6 +74,13 @@ public static class SaveRanges
         else if (slimes.NumberSlimes > GeneratorMap.SlimesPerIsland)
             slimes.NumberSlimes = Report($"Slimes.NumberSlimes of {at}", slimes.NumberSlimes, GeneratorMap.SlimesPerIsland);
     }
+
+    /// <summary>
+    /// <paramref name="value"/> brought into [<paramref name="min"/>, <paramref name="max"/>], with one warning when it
+    /// was outside; a value that is not a number is taken as the minimum.
+    /// </summary>
+    internal static T InRange<T>(string member, T value, T min, T max) where T : INumber<T> =>
+        !(value >= min) ? Report(member, value, min) : value > max ? Report(member, value, max) : value;
 
     /// <summary>Logs that a loaded value was out of range, and returns the value kept in its place.</summary>
     internal static T Report<T>(string member, T found, T kept)

@@ -8,7 +8,8 @@ namespace Korvane.Tessaline;
 /// <summary>
 /// The settings panel: sound, music and vibration toggles (each only when the configuration offers it), the
 /// language button, the data-privacy button, the view-quality button (how finely the 3-D view is drawn: the game's
-/// own choice or a fixed share of the window), and the version line. A double tap on the version line within
+/// own choice or a fixed share of the window, and last the game's own choice with smooth edges off), and the version
+/// line. A double tap on the version line within
 /// <see cref="DOUBLE_TAP"/> seconds opens the ad network's debugger, for support sessions.
 /// </summary>
 public class SettingManager : BaseManager
@@ -34,8 +35,20 @@ public class SettingManager : BaseManager
     public UiButton bRenderScale = null!;
     public UiText tRenderScale = null!;
 
+    /// <summary>Brings back the controls card of the first start; the game wires it.</summary>
+    public UiButton? bControls;
+
+    /// <summary>The vibration tile's caption: what the setting does on this device.</summary>
+    public UiText? tVibration;
+
+    /// <summary>The name of a toggle's child that marks it off.</summary>
+    public const string OFF_MARK = "Off";
+
+    private readonly Dictionary<UiButton, Color> _ownColours = new();
+
     private float _versionLastClick;
     private float _shownScale = -1f, _shownApplied = -1f;
+    private bool _shownSmooth;
 
     private KVConfig Config => kvManager.kvConfig;
 
@@ -69,6 +82,9 @@ public class SettingManager : BaseManager
         }
         panelBts.SetActive(bSoundEffect.GameObject.ActiveSelf || bSoundMusic.GameObject.ActiveSelf ||
                            bVibration.GameObject.ActiveSelf || bLang.GameObject.ActiveSelf);
+        panelBts.GetComponent<UiRow>()?.Arrange();
+        // Where no motor can be felt (a desktop pad under this window layer), the setting only shakes the view.
+        if (tVibration is not null) tVibration.Text = Engine.Haptics.Haptics.CanBeFelt ? "BUZZ" : "SHAKE";
 
         bClose.OnClick.AddListener(() => GameObject.SetActive(false));
         bDataPrivacy.OnClick.AddListener(() => kvManager.adsManager.DisplayGDPR());
@@ -98,10 +114,11 @@ public class SettingManager : BaseManager
     // The label follows the game's own choice too, which the window host may lower while the panel is open.
     protected override void Update()
     {
-        if (Screen.RenderScale == _shownScale && Screen.AppliedRenderScale == _shownApplied) return;
+        if (Screen.RenderScale == _shownScale && Screen.AppliedRenderScale == _shownApplied && Screen.SmoothEdges == _shownSmooth) return;
         _shownScale = Screen.RenderScale;
         _shownApplied = Screen.AppliedRenderScale;
-        tRenderScale.Text = RenderScaleLabel(_shownScale, _shownApplied);
+        _shownSmooth = Screen.SmoothEdges;
+        tRenderScale.Text = RenderScaleLabel(_shownScale, _shownApplied) + (_shownSmooth ? "" : " SHARP");
     }
 
     /// <summary>"VIEW AUTO 85%" for the game's own choice, "VIEW 70%" for the player's.</summary>
@@ -110,10 +127,19 @@ public class SettingManager : BaseManager
 
     private static int Percent(float scale) => (int)MathF.Round(scale * 100f);
 
+    // After the last scale comes the game's own choice with smooth edges off, then the cycle starts again.
     private void NextRenderScale()
     {
-        int at = Array.IndexOf(RENDER_SCALES, kvManager.dataManager.GetRenderScale());
-        kvManager.dataManager.SetRenderScale(RENDER_SCALES[(at + 1) % RENDER_SCALES.Length]);
+        KVDataManager data = kvManager.dataManager;
+        if (!data.GetSmoothEdges())
+        {
+            data.SetSmoothEdges(true);
+            data.SetRenderScale(RENDER_SCALES[0]);
+            return;
+        }
+        int at = Array.IndexOf(RENDER_SCALES, data.GetRenderScale());
+        if (at == RENDER_SCALES.Length - 1) data.SetSmoothEdges(false);
+        data.SetRenderScale(RENDER_SCALES[(at + 1) % RENDER_SCALES.Length]);
     }
 
     /// <summary>Tints each offered toggle by its stored setting; toggles the configuration hides are left alone.</summary>
@@ -137,9 +163,19 @@ public class SettingManager : BaseManager
         if (tLang is not null) tLang.Text = i18n.GetCurrentStrite();
     }
 
-    private static void Tint(UiButton button, bool on)
+    /// <summary>Tints the tile's own colour, so each keeps it, and shows its off mark while it is off.</summary>
+    private void Tint(UiButton button, bool on)
     {
         UiImage? image = button.GetComponent<UiImage>();
-        if (image is not null) image.Color = on ? COLOR_ON : COLOR_OFF;
+        if (image is not null)
+        {
+            if (!_ownColours.TryGetValue(button, out Color own)) _ownColours[button] = own = image.Color;
+            image.Color = own * (on ? COLOR_ON : COLOR_OFF);
+        }
+        for (int i = 0; i < button.Transform.ChildCount; i++)
+        {
+            GameObject child = button.Transform.GetChild(i).GameObject;
+            if (child.Name == OFF_MARK) child.SetActive(!on);
+        }
     }
 }

@@ -32,9 +32,7 @@ public sealed class BagUpgrade : UpgradeEffect
     {
         UpgradeBags up = saved.upNewShop;
         // A capacity of 0 marks a record that carries no stats of its own.
-        if (up.Capacity < 0 || (up.Capacity > 0 && up.Capacity < FarmerTuning.StartCapacity))
-            up.Capacity = SaveRanges.Report("DataC.upNewShop.Capacity", up.Capacity, FarmerTuning.StartCapacity);
-        else if (up.Capacity > FarmerTuning.MaxCapacity)
-            up.Capacity = SaveRanges.Report("DataC.upNewShop.Capacity", up.Capacity, FarmerTuning.MaxCapacity);
+        if (up.Capacity != 0)
+            up.Capacity = SaveRanges.InRange("DataC.upNewShop.Capacity", up.Capacity, FarmerTuning.StartCapacity, FarmerTuning.MaxCapacity);
     }
 }

@@ -42,9 +42,7 @@ public sealed class VacuumUpgrade : UpgradeEffect
     public override void ClampSaved(DataCharacter saved)
     {
         UpgradeBags up = saved.upNewShop;
-        if (!(up.AspiMultiplicate >= FarmerTuning.StartStrength))
-            up.AspiMultiplicate = SaveRanges.Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, FarmerTuning.StartStrength);
-        else if (up.AspiMultiplicate > FarmerTuning.MaxStrength)
-            up.AspiMultiplicate = SaveRanges.Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, FarmerTuning.MaxStrength);
+        up.AspiMultiplicate = SaveRanges.InRange("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate,
+            FarmerTuning.StartStrength, FarmerTuning.MaxStrength);
     }
 }

@@ -66,15 +66,46 @@ public class SettingManagerTests
     {
         using var services = new ServicesFixture();
         SettingManager settings = Open(services);
-        UiImage music = settings.bSoundMusic.GetComponent<UiImage>()!;
-        Assert.Equal(SettingManager.COLOR_ON, music.Color);
+        UiImage music = settings.bSoundMusic.GetComponent<UiImage>()!, sound = settings.bSoundEffect.GetComponent<UiImage>()!;
+        Color ownMusic = music.Color, ownSound = sound.Color;
+        Assert.NotEqual(ownMusic, ownSound);
+        Assert.False(OffMark(settings.bSoundMusic).ActiveSelf);
 
         settings.bSoundMusic.Click();
 
         Assert.False(services.Hub.dataManager.GetSoundMusic());
-        Assert.Equal(SettingManager.COLOR_OFF, music.Color);
-        Assert.Equal(SettingManager.COLOR_ON, settings.bSoundEffect.GetComponent<UiImage>()!.Color);
+        Assert.Equal(ownMusic * SettingManager.COLOR_OFF, music.Color);
+        Assert.True(OffMark(settings.bSoundMusic).ActiveSelf);
+        Assert.Equal(ownSound * SettingManager.COLOR_ON, sound.Color);
+        Assert.False(OffMark(settings.bSoundEffect).ActiveSelf);
+
+        settings.bSoundMusic.Click();
+        Assert.Equal(ownMusic, music.Color);
+        Assert.False(OffMark(settings.bSoundMusic).ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shown_tiles_are_spaced_evenly_and_centred_on_the_panel_without_overlapping(bool vibration)
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services, ServicesFixture.Config(c => c.Vibration = vibration));
+        float[] centres = new[] { settings.bSoundEffect, settings.bSoundMusic, settings.bVibration }
+            .Where(b => b.GameObject.ActiveSelf)
+            .Select(b => b.GetComponent<UiRect>()!.ScreenRect.Center.X).ToArray();
+        PixelRect panel = settings.panelBts.GetComponent<UiRect>()!.ScreenRect;
+        float width = settings.bSoundEffect.GetComponent<UiRect>()!.ScreenRect.Width;
+
+        Assert.Equal(vibration ? 3 : 2, centres.Length);
+        Assert.Equal(panel.Center.X, centres.Average(), 2);
+        float gap = centres[1] - centres[0];
+        Assert.True(gap > width, $"tiles {width} wide stand {gap} apart");
+        for (int i = 2; i < centres.Length; i++) Assert.Equal(gap, centres[i] - centres[i - 1], 2);
+    }
+
+    private static GameObject OffMark(UiButton toggle) =>
+        Enumerable.Range(0, toggle.Transform.ChildCount).Select(i => toggle.Transform.GetChild(i).GameObject).Single(c => c.Name == SettingManager.OFF_MARK);
 
     [Fact]
     public void A_toggle_the_configuration_switches_off_is_hidden_and_never_tinted()
@@ -113,14 +144,19 @@ public class SettingManagerTests
         Assert.Equal("VIEW AUTO 100%", settings.tRenderScale.Text);
 
         var seen = new List<string>();
-        foreach (float _ in SettingManager.RENDER_SCALES)
+        var smooth = new List<bool>();
+        string smoothKey = services.Hub.dataManager.GetKey(KVDataManager.SMOOTH_EDGES);
+        for (int i = 0; i <= SettingManager.RENDER_SCALES.Length; i++)
         {
             settings.bRenderScale.Click();
             services.Frames(1);
             seen.Add(settings.tRenderScale.Text);
+            smooth.Add(Screen.SmoothEdges && services.Store.GetInt(smoothKey, 1) == 1);
         }
 
-        Assert.Equal(new[] { "VIEW 100%", "VIEW 85%", "VIEW 70%", "VIEW 50%", "VIEW AUTO 100%" }, seen);
+        // After the scales, the game's own choice with smooth edges off, stored for the next start.
+        Assert.Equal(new[] { "VIEW 100%", "VIEW 85%", "VIEW 70%", "VIEW 50%", "VIEW AUTO 100% SHARP", "VIEW AUTO 100%" }, seen);
+        Assert.Equal(new[] { true, true, true, true, false, true }, smooth);
         settings.bRenderScale.Click();
         settings.bRenderScale.Click();
         Assert.Equal(0.85f, services.Store.GetFloat(services.Hub.dataManager.GetKey(KVDataManager.RENDER_SCALE)));
@@ -128,6 +164,7 @@ public class SettingManagerTests
         using var next = new ServicesFixture(services.Store);
         next.Launch();
         Assert.Equal(0.85f, Screen.RenderScale);
+        Assert.True(Screen.SmoothEdges);
         Screen.RenderScale = 0f;
     }
 
