@@ -13,8 +13,9 @@ using Audio = Korvane.Engine.Audio.Audio;
 
 /// <summary>
 /// Runs the frame loop in a portrait window with the real frame time, then draws the scene and its canvases.
-/// F10 starts or stops a recording of the session, F11 toggles full screen, F12 saves a screenshot into the data folder. Losing the window's focus sends the
-/// scene's pause (scripts save there) and getting it back sends the resume. Closing the window ends the run
+/// F10 starts or stops a recording of the session, F11 toggles a borderless full screen at the monitor's own
+/// resolution, F12 saves a screenshot into the data folder. Losing the window's focus sends the scene's pause
+/// (scripts save there) and getting it back sends the resume. Closing the window ends the run
 /// the same way the frame limit does: <see cref="Run"/> returns and the caller performs the scene's quit.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -242,7 +243,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The window's own keys: F11 full screen, F10 recording; answers whether F12 asked for a screenshot.</summary>
     private bool HandleWindowKeys(DesktopOptions options, DesktopWindowPlacement placement)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement.ToggleFullScreen();
         placement.Follow();
         bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (Raylib.IsKeyPressed(KeyboardKey.F10) && options.ToggleRecording is { } toggle) _recording = toggle();

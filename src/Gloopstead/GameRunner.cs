@@ -22,7 +22,8 @@ public sealed class GameRunner
 
     private const string LogFileName = "gloopstead.log";
 
-    private const string WindowTitle = "Gloopstead";
+    /// <summary>The game's name, in the window's title and in the engine's messages.</summary>
+    private const string ProductName = "Gloopstead";
 
     private const string NoDisplayMessage =
         "No display was found: run the game under xvfb-run (for example xvfb-run -a dotnet run -c Release --project src/Gloopstead) or pass --headless.";
@@ -48,6 +49,7 @@ public sealed class GameRunner
     public int Run()
     {
         _started = Stopwatch.GetTimestamp();
+        Application.ProductName = ProductName;
         _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
@@ -57,7 +59,7 @@ public sealed class GameRunner
         if (!CheckDataFolder(dataDir)) return Program.ExitStore;
         OpenLog(dataDir);
         int rngSeed = SeedRandom(replay);
-        using DesktopHost? window = _options.Headless ? null : new DesktopHost(WindowTitle, NoDisplayMessage);
+        using DesktopHost? window = _options.Headless ? null : new DesktopHost(ProductName, NoDisplayMessage);
         // A quit asked for while the display was tried ends the start as a quit: nothing was played, nothing to save.
         if (!CheckDisplay(window)) return Application.QuitRequested ? Program.ExitOk : Program.ExitUsage;
         if (!TryOpenStore(dataDir, out SqliteSettingsStore? file)) return Program.ExitStore;

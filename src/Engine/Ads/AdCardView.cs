@@ -58,6 +58,7 @@ internal static class AdCardView
         Rect(cross).Stretched(45f);
         UiButton closeButton = close.GameObject.AddComponent<UiButton>();
         closeButton.OnClick.AddListener(card.Close);
+        closeButton.IsCancel = true;
         // A gamepad's confirm closes the card; the product behind it is only ever tapped on purpose.
         canvas.DefaultFocus = () => closeButton;
 

@@ -21,6 +21,7 @@ public class KVDataManager : ADataManager
     public static readonly string TIMESTAMP = "TIMESTAMP";
     public static readonly string ADVERTISING_ID = "ADVERTISING_ID";
     public static readonly string RENDER_SCALE = "RENDER_SCALE";
+    public static readonly string CONTROLS_SEEN = "CONTROLS_SEEN";
 
     public const int DEFAULT_VIBRATION = 1;
     public const int DEFAULT_SOUNDEFFECT = 1;
@@ -81,6 +82,10 @@ public class KVDataManager : ADataManager
         Screen.RenderScale = scale;
         SetFloat(RENDER_SCALE, Screen.RenderScale);
     }
+
+    /// <summary>Whether the controls card of the first start has been shown (and closed or outlived).</summary>
+    public bool GetControlsSeen() => GetBool(CONTROLS_SEEN, false);
+    public void SetControlsSeen() => SetBool(CONTROLS_SEEN, true);
 
     public string GetAdvertisingId() => GetString(ADVERTISING_ID, "");
     public void SetAdvertisingId(string id) => SetString(ADVERTISING_ID, id);

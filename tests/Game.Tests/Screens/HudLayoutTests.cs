@@ -104,6 +104,25 @@ public sealed class HudLayoutTests : IDisposable
             Assert.True(Inside(element.ScreenRect, width, height), $"{element.GameObject.Name} leaves the {width}x{height} window");
     }
 
+    /// <summary>Height of a capital letter of the HUD's font (DejaVu Sans Bold) as a share of its size.</summary>
+    private const float CapHeight = 0.729f;
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1920, 1080)]
+    public void Every_hud_caption_is_at_least_12_pixels_tall_at_the_reference_sizes(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        float s = Canvas.ScaleFor(width, height, CanvasScaleMode.Fit);
+        UiText[] captions = new[] { _screens.Game.GameObject, _bank, _farmer }
+            .SelectMany(o => o.GetComponentsInChildren<UiText>()).ToArray();
+
+        Assert.NotEmpty(captions);
+        foreach (UiText caption in captions)
+            Assert.True(caption.FontSize * s * CapHeight >= 12f, $"'{caption.Text}' stands {caption.FontSize * s * CapHeight:0.0} px tall");
+    }
+
     private static PixelRect Rect(Component c) => c.GameObject.GetComponent<UiRect>()!.ScreenRect;
 
     private static bool Inside(PixelRect r, int width, int height) =>

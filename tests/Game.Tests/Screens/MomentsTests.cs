@@ -77,7 +77,7 @@ public class MomentsTests
 
         while (rig.Farmer.IDVacuum == 0) rig.Upgrade1(CharacterUpgrade.VACUUM);
         Assert.True(moments.IsShowingBanner);
-        Assert.Equal(CharacterUpgrade.NEW_VACUUM, moments.tTitle!.Text);
+        Assert.Equal(VacuumUpgrade.NEW_VACUUM, moments.tTitle!.Text);
         Assert.Equal(fanfares + 1, Plays(services, Moments.SOUND_BANNER));
         Assert.DoesNotContain(moments.GameObject.GetComponentsInChildren<UiImage>(includeInactive: true), i => i.BlocksInput);
         rig.Seconds(HudTuning.BannerSeconds + 0.1f);
