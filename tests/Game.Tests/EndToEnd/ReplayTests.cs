@@ -34,7 +34,13 @@ public sealed class ReplayTests : IDisposable
         Run made = InWindow(Dotnet(), GameDll(), "--autoplay", "--frames", "600", "--data-dir", Folder("window"), "--record", recording);
         Run replayed = Game("--headless", "--replay", recording, "--data-dir", Folder("headless"));
 
-        Assert.True(JsonNode.Parse(made.LastLine)!["fps"] is not null, "the recording did not run in a window");
+        JsonNode window = JsonNode.Parse(made.LastLine)!;
+        Assert.True(window["fps"] is not null, "the recording did not run in a window");
+        // The window's summary shows its drawing, and its longest frame is a whole frame, drawing included.
+        double drawP50 = window["drawMsP50"]!.GetValue<double>(), drawP99 = window["drawMsP99"]!.GetValue<double>();
+        Assert.InRange(drawP50, 0.001, drawP99);
+        Assert.InRange(window["frameMsMax"]!.GetValue<double>(), drawP99, 60_000);
+        Assert.Null(JsonNode.Parse(replayed.LastLine)!["drawMsP50"]);
         AssertSameEnd(made, "window", replayed, "headless");
     }
 
