@@ -4,7 +4,8 @@ using Korvane.Engine.Rendering;
 namespace Korvane;
 
 /// <summary>
-/// Flat block letters for signs in the world: "X", "/" and the digits, drawn as seven-segment strokes in the plane
+/// Flat block letters for signs in the world: "X", "/", the digits and the letters a seven-segment sign can show
+/// ("E", "L", "S"), drawn as seven-segment strokes in the plane
 /// z = 0 and facing −z, centred on the origin. One mesh per distinct text, built once and shared, so a sign costs
 /// one draw call whatever it says.
 /// </summary>
@@ -16,17 +17,20 @@ public static class LetteringMesh
         0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111,
     };
 
+    // Letters drawn with the same segments: E, L and S (the pad's word).
+    private static readonly Dictionary<char, byte> LetterSegments = new() { ['E'] = 0b1111001, ['L'] = 0b0111000, ['S'] = 0b1101101 };
+
     // Two triangles per stroke in each winding, so the strokes show whichever way the renderer culls.
     private static readonly int[] QuadOrder = { 0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2 };
 
     private static readonly Dictionary<string, Mesh> Built = new();
 
-    /// <summary>True when every character of <paramref name="text"/> has a glyph ("X", "x", "/" and the digits).</summary>
+    /// <summary>True when every character of <paramref name="text"/> has a glyph ("X", "x", "/", the digits, "E", "L" and "S").</summary>
     public static bool CanWrite(string text)
     {
         if (text.Length == 0) return false;
         foreach (char c in text)
-            if (c is not ('X' or 'x' or '/') && !char.IsAsciiDigit(c)) return false;
+            if (c is not ('X' or 'x' or '/') && !char.IsAsciiDigit(c) && !LetterSegments.ContainsKey(c)) return false;
         return true;
     }
 
@@ -50,6 +54,7 @@ public static class LetteringMesh
         {
             float x = left + width / 2f + i * (width + gap);
             if (char.IsAsciiDigit(text[i])) AddDigit(quads, text[i] - '0', x, width, height, stroke);
+            else if (LetterSegments.TryGetValue(text[i], out byte letter)) AddSegments(quads, letter, x, width, height, stroke);
             else if (text[i] == '/') AddSlash(quads, x, width, height, stroke);
             else AddCross(quads, x, width, height, stroke);
         }
@@ -93,7 +98,12 @@ public static class LetteringMesh
             AddThree(quads, x, w, h, t);
             return;
         }
-        byte segments = DigitSegments[digit];
+        AddSegments(quads, DigitSegments[digit], x, w, h, t);
+    }
+
+    /// <summary>The strokes of a seven-segment character: bit 0 the top segment a, on to bit 6 the middle one g.</summary>
+    private static void AddSegments(List<(Vector2, Vector2, float)> quads, byte segments, float x, float w, float h, float t)
+    {
         var horizontal = new Vector2(w, t);
         var vertical = new Vector2(h / 2f + t / 2f, t);
         const float Up = MathF.PI / 2f;
