@@ -151,6 +151,7 @@ public class SoundManager : BaseManager
         PlayMusic(_musicOrder[turn]);
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public void StopMusic() => _audioSourceMusics?.Stop();
 
     /// <summary>Holds the music where it is (a full-screen ad, the music switched off).</summary>
