@@ -13,21 +13,30 @@ using Audio = Korvane.Engine.Audio.Audio;
 
 /// <summary>
 /// Runs the frame loop in a portrait window with the real frame time, then draws the scene and its canvases.
-/// F10 starts or stops a recording of the session, F11 toggles full screen, F12 saves a screenshot into the data folder. Losing the window's focus sends the
-/// scene's pause (scripts save there) and getting it back sends the resume. Closing the window ends the run
+/// F10 starts or stops a recording of the session, F11 toggles a borderless full screen at the monitor's own
+/// resolution, F12 saves a screenshot into the data folder. Losing the window's focus sends the scene's pause
+/// (scripts save there) and getting it back sends the resume. Closing the window ends the run
 /// the same way the frame limit does: <see cref="Run"/> returns and the caller performs the scene's quit.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : IDisposable
 {
-    public const string Title = "Gloopstead";
-
     /// <summary>Width over height of the portrait window.</summary>
     public const float AspectRatio = 9f / 19.5f;
 
-    private const string NoDisplayMessage =
-        "No display was found: run the game under xvfb-run (for example xvfb-run -a dotnet run -c Release --project src/Gloopstead) or pass --headless.";
-
     private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+
+    private readonly string _title;
+    private readonly string _noDisplayMessage;
+    private XDisplayConnection? _display;
+    private bool _displayReady;
+
+    /// <param name="title">The window's title.</param>
+    /// <param name="noDisplayMessage">The sentence for a machine where no window can be opened: it says what to do instead.</param>
+    public DesktopHost(string title, string noDisplayMessage)
+    {
+        _title = title;
+        _noDisplayMessage = noDisplayMessage;
+    }
 
     /// <summary>Called after every frame's update, before drawing (the autoplay bot hooks in here).</summary>
     public event Action? FrameEnded;
@@ -51,19 +60,46 @@ public sealed class DesktopHost
     private bool _screenshotTaken;
     private float _startElapsed;
 
-    /// <summary>False, with a sentence to print, when no window can be opened on this machine: no display, or one that does not answer.</summary>
-    public static bool TryDetectDisplay(out string error)
+    /// <summary>
+    /// False, with the no-display sentence, when no window can be opened on this machine: no display, one that
+    /// refuses for longer than a server's reset, one that does not answer, or one without OpenGL. Also false when a
+    /// quit is asked for while the display is tried. On success the display is held for the window to open on.
+    /// </summary>
+    public bool TryOpenDisplay(out string error)
     {
         error = "";
-        if (!OperatingSystem.IsLinux()) return true;
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display))
+        if (_displayReady) return true;
+        if (OperatingSystem.IsLinux())
         {
-            if (XDisplayProbe.CanOpen(display)) return true;
+            // The window library speaks X11 only: a Wayland desktop offers its X server through DISPLAY.
+            string? name = Environment.GetEnvironmentVariable("DISPLAY");
+            XDisplayConnection.Outcome outcome = XDisplayConnection.Outcome.Refused;
+            _display = string.IsNullOrEmpty(name) ? null : XDisplayConnection.Open(name, out outcome);
+            if (_display is null)
+            {
+                Log.Info($"No window: the display '{name}' {Reason(outcome)}.");
+                error = _noDisplayMessage;
+                return false;
+            }
         }
-        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        error = NoDisplayMessage;
-        return false;
+        _displayReady = true;
+        return true;
+    }
+
+    private static string Reason(XDisplayConnection.Outcome outcome) => outcome switch
+    {
+        XDisplayConnection.Outcome.NoAnswer => "took the connection but did not answer",
+        XDisplayConnection.Outcome.NoOpenGl => "has no OpenGL (GLX)",
+        XDisplayConnection.Outcome.QuitRequested => "was still being tried when the game was asked to quit",
+        _ => "refused the connection",
+    };
+
+    /// <summary>Lets the display go; the window, once open, keeps its own connection.</summary>
+    public void Dispose()
+    {
+        _display?.Dispose();
+        _display = null;
+        _displayReady = false;
     }
 
     /// <summary>Runs the scene until the window closes, the frames or seconds are done, or a quit is asked for. 0 on success, 2 without a display, 1 on other failures.</summary>
@@ -72,14 +108,18 @@ public sealed class DesktopHost
         Error = null;
         FramesRun = 0;
         AverageFps = null;
-        if (!TryDetectDisplay(out string displayError)) return Fail(2, displayError);
+        if (!TryOpenDisplay(out string displayError)) return Fail(2, displayError);
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
-        if (!Raylib.IsWindowReady()) return Fail(2, NoDisplayMessage);
+        if (!Raylib.IsWindowReady())
+        {
+            Dispose();
+            return Fail(2, _noDisplayMessage);
+        }
         if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -125,6 +165,7 @@ public sealed class DesktopHost
             if (recorderInner is not null) options.Recorder!.Inner = recorderInner;
             audio?.Dispose();
             Raylib.CloseWindow();
+            Dispose();
         }
     }
 
@@ -202,7 +243,7 @@ public sealed class DesktopHost
     /// <summary>The window's own keys: F11 full screen, F10 recording; answers whether F12 asked for a screenshot.</summary>
     private bool HandleWindowKeys(DesktopOptions options, DesktopWindowPlacement placement)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement.ToggleFullScreen();
         placement.Follow();
         bool userScreenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (Raylib.IsKeyPressed(KeyboardKey.F10) && options.ToggleRecording is { } toggle) _recording = toggle();
@@ -283,7 +324,7 @@ public sealed class DesktopHost
     /// that was current when the window opened. The window is opened from the data folder, so that capture never
     /// lands in the player's current folder; the game's own dated capture is the one that stays.
     /// </summary>
-    private static void OpenWindowFromDataFolder(int width, int height)
+    private void OpenWindowFromDataFolder(int width, int height)
     {
         string current = Directory.GetCurrentDirectory();
         bool moved = false;
@@ -301,7 +342,7 @@ public sealed class DesktopHost
         }
         try
         {
-            Raylib.InitWindow(width, height, Title);
+            Raylib.InitWindow(width, height, _title);
         }
         finally
         {

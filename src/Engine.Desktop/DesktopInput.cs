@@ -7,13 +7,9 @@ namespace Korvane.Engine.Desktop;
 /// <summary>Reads the window's mouse, keyboard and gamepad once per frame and feeds them to the scene's input system.</summary>
 internal sealed class DesktopInput
 {
-    private static readonly (KeyboardKey From, Key To)[] KeyMap =
-    {
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
-    };
+    private static readonly Func<KeyboardKey, bool> WindowKeyDown = key => Raylib.IsKeyDown(key);
 
+    private readonly DesktopKeyboard _keyboard = new();
     private Vector2 _lastPointer = new(float.NaN);
 
     public void Pump(InputSystem input, int screenHeight)
@@ -25,11 +21,7 @@ internal sealed class DesktopInput
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(point);
         _lastPointer = point;
 
-        foreach ((KeyboardKey from, Key to) in KeyMap)
-        {
-            if (Raylib.IsKeyPressed(from)) input.KeyDown(to);
-            if (Raylib.IsKeyReleased(from)) input.KeyUp(to);
-        }
+        _keyboard.Pump(input, WindowKeyDown);
         input.SetGamepad(DesktopGamepad.Read());
     }
 }

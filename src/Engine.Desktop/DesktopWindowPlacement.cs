@@ -7,7 +7,8 @@ namespace Korvane.Engine.Desktop;
 
 /// <summary>
 /// Puts the window where <see cref="WindowPlacement.Decide"/> says at start, follows where the player moves and
-/// sizes it while windowed, and writes the placement to the settings store when the run ends.
+/// sizes it while windowed, and writes the placement to the settings store when the run ends. Full screen is a
+/// borderless window over the whole monitor at the monitor's own resolution: the screen's video mode never changes.
 /// </summary>
 internal sealed class DesktopWindowPlacement
 {
@@ -30,14 +31,27 @@ internal sealed class DesktopWindowPlacement
         WindowPlacement plan = WindowPlacement.Decide(WindowPlacement.Load(store), width, height, Monitors(), aspectRatio);
         Raylib.SetWindowSize(plan.Width, plan.Height);
         Raylib.SetWindowPosition(plan.X, plan.Y);
-        if (plan.Fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (plan.Fullscreen && !IsFullScreen) Raylib.ToggleBorderlessWindowed();
         return new DesktopWindowPlacement(plan with { Fullscreen = false }, remember: width is null || height is null);
+    }
+
+    /// <summary>True while the window covers its monitor without a border.</summary>
+    public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>F11: to full screen on the window's monitor, or back to the window as it was before.</summary>
+    public void ToggleFullScreen()
+    {
+        bool leaving = IsFullScreen;
+        Raylib.ToggleBorderlessWindowed();
+        if (!leaving) return;
+        Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
     }
 
     /// <summary>Notes the window's size and place while it is windowed; call once per frame.</summary>
     public void Follow()
     {
-        if (Raylib.IsWindowFullscreen()) return;
+        if (IsFullScreen) return;
         Vector2 at = Raylib.GetWindowPosition();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width == _windowed.Width && height == _windowed.Height && (int)at.X == _windowed.X && (int)at.Y == _windowed.Y) return;
@@ -47,7 +61,7 @@ internal sealed class DesktopWindowPlacement
     /// <summary>Writes the placement for the next start; the window must still be open.</summary>
     public void Remember()
     {
-        if (_remember) (_windowed with { Fullscreen = Raylib.IsWindowFullscreen() }).Save(SettingsStore.Current);
+        if (_remember) (_windowed with { Fullscreen = IsFullScreen }).Save(SettingsStore.Current);
     }
 
     private static ScreenArea[] Monitors()

@@ -12,6 +12,9 @@ internal sealed class GamepadRumble : IRumble
 {
     private const int MaxGamepads = 4;
 
+    /// <summary>raylib's GLFW build, the one this host runs on, has no gamepad rumble.</summary>
+    public bool CanBeFelt => false;
+
     public void Rumble(float strength, float seconds)
     {
         float motor = Math.Clamp(strength, 0f, 1f);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
@@ -9,7 +11,8 @@ namespace Korvane.Engine.Desktop;
 /// Plays clips on the sound device through raylib. A one-shot clip becomes one sound on first use; overlapping plays
 /// of the same clip get aliases of it (up to <see cref="MaxVoicesPerClip"/>, then the oldest is cut). Looped clips,
 /// and clips still being rendered, play as music streams: those loop without a gap and start once the clip is ready.
-/// Paused voices keep their place and their slot.
+/// Paused voices keep their place and their slot. The device's whole mix passes through a <see cref="PeakLimiter"/>
+/// on the sound thread, so sounds that overlap never clip.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -21,6 +24,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<int, StreamVoice> _streamVoices = new();
     private readonly List<int> _finished = new();
     private int _lastVoice;
+
+    /// <summary>The limiter of the device's mix; only the sound thread touches it, once the device is open.</summary>
+    private static PeakLimiter? _deviceLimiter;
 
     private RaylibAudioOutput()
     {
@@ -37,10 +43,28 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
-        Log.Warning("No sound device could be opened; the game runs silent.");
-        return null;
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("No sound device could be opened; the game runs silent.");
+            return null;
+        }
+        AttachLimiter();
+        return new RaylibAudioOutput();
     }
+
+    private static unsafe void AttachLimiter()
+    {
+        // The device mixes at its own rate, whatever the clips' rates are.
+        _deviceLimiter = new PeakLimiter(RecordingAudioOutput.SampleRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
+
+    private static unsafe void DetachLimiter() => Raylib.DetachAudioMixedProcessor(&LimitMix);
+
+    /// <summary>Called by the sound device's thread with each block of its mix: 32-bit float, interleaved stereo.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        _deviceLimiter?.Process(new Span<float>(buffer, (int)frames * RecordingAudioOutput.Channels));
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -208,6 +232,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         _loopStreams.Clear();
         _voices.Clear();
         _streamVoices.Clear();
+        DetachLimiter();
         Raylib.CloseAudioDevice();
     }
 

@@ -74,7 +74,11 @@ internal sealed class UiPainter : IDisposable
                 else if (button.IsPressed) childTint *= PressedTint;
             }
             UiImage? image = child.GetComponent<UiImage>();
-            if (image is not null && image.Enabled) DrawImage(image, ToRaylib(rect), childScale, childTint);
+            if (image is not null && image.Enabled)
+            {
+                if (image.Rotation != 0f) DrawTurned(image, ToRaylib(rect), childScale, childTint);
+                else DrawImage(image, ToRaylib(rect), childScale, childTint);
+            }
             UiText? text = child.GetComponent<UiText>();
             if (text is not null && text.Enabled && text.Text.Length > 0) DrawText(text, ToRaylib(rect), childScale, childTint);
             DrawChildren(child.Transform, rect, childScale, childTint);
@@ -135,6 +139,19 @@ internal sealed class UiPainter : IDisposable
                 break;
         }
         if (horizontal) Raylib.EndScissorMode();
+    }
+
+    /// <summary>An image turned about its centre; the shape batch applies the pushed turn to each corner as it is added.</summary>
+    private static void DrawTurned(UiImage image, Rectangle box, float scale, Color tint)
+    {
+        float cx = box.X + box.Width / 2f, cy = box.Y + box.Height / 2f;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cx, cy, 0f);
+        // Our angles turn counter-clockwise with y up; raylib's y runs down.
+        Rlgl.Rotatef(-image.Rotation, 0f, 0f, 1f);
+        Rlgl.Translatef(-cx, -cy, 0f);
+        DrawImage(image, box, scale, tint);
+        Rlgl.PopMatrix();
     }
 
     private static void DrawRounded(Rectangle box, float cornerRadius, RlColor color)

@@ -22,6 +22,12 @@ public sealed class GameRunner
 
     private const string LogFileName = "gloopstead.log";
 
+    /// <summary>The game's name, in the window's title and in the engine's messages.</summary>
+    private const string ProductName = "Gloopstead";
+
+    private const string NoDisplayMessage =
+        "No display was found: run the game under xvfb-run (for example xvfb-run -a dotnet run -c Release --project src/Gloopstead) or pass --headless.";
+
     /// <summary>How long a quit waits for the store's last write; a signal's quit must end within two seconds.</summary>
     private static readonly TimeSpan QuitWriteTimeout = TimeSpan.FromSeconds(1.5);
 
@@ -43,6 +49,7 @@ public sealed class GameRunner
     public int Run()
     {
         _started = Stopwatch.GetTimestamp();
+        Application.ProductName = ProductName;
         _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
@@ -52,7 +59,9 @@ public sealed class GameRunner
         if (!CheckDataFolder(dataDir)) return Program.ExitStore;
         OpenLog(dataDir);
         int rngSeed = SeedRandom(replay);
-        if (!CheckDisplay()) return Program.ExitUsage;
+        using DesktopHost? window = _options.Headless ? null : new DesktopHost(ProductName, NoDisplayMessage);
+        // A quit asked for while the display was tried ends the start as a quit: nothing was played, nothing to save.
+        if (!CheckDisplay(window)) return Application.QuitRequested ? Program.ExitOk : Program.ExitUsage;
         if (!TryOpenStore(dataDir, out SqliteSettingsStore? file)) return Program.ExitStore;
         if (!TryOpenRecordFile(file, out FileStream? recordFile)) return Program.ExitUsage;
         SessionRecording session = SessionRecording.Begin(file, dataDir, _options.Seed, rngSeed, replay, recordFile, journal: !_options.Headless);
@@ -61,7 +70,7 @@ public sealed class GameRunner
         if (!TryOpenSoundRecording(out RecordingAudioOutput? recorder)) return Program.ExitUsage;
         using (recorder)
         {
-            return RunOver(store, signals, recorder, session);
+            return RunOver(store, signals, recorder, session, window);
         }
     }
 
@@ -118,10 +127,10 @@ public sealed class GameRunner
         return rngSeed;
     }
 
-    private bool CheckDisplay()
+    private bool CheckDisplay(DesktopHost? window)
     {
-        if (_options.Headless || DesktopHost.TryDetectDisplay(out string displayError)) return true;
-        _err.WriteLine(displayError);
+        if (window is null || window.TryOpenDisplay(out string displayError)) return true;
+        if (!Application.QuitRequested) _err.WriteLine(displayError);
         return false;
     }
 
@@ -178,7 +187,7 @@ public sealed class GameRunner
         }
     }
 
-    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session)
+    private int RunOver(BackgroundSettingsStore store, QuitSignals signals, RecordingAudioOutput? recorder, SessionRecording session, DesktopHost? window)
     {
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
@@ -186,9 +195,9 @@ public sealed class GameRunner
         List<Action> hooks = AttachTools(scene);
         FinishLoading();
 
-        int code = _options.Headless
+        int code = window is null
             ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
-            : RunWindow(scene, hooks, session, out frames, out fps, out times);
+            : RunWindow(window, scene, hooks, session, out frames, out fps, out times);
         string? recordFault = session.Finish();
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
@@ -307,9 +316,8 @@ public sealed class GameRunner
         return Program.ExitOk;
     }
 
-    private int RunWindow(Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
+    private int RunWindow(DesktopHost window, Scene scene, List<Action> hooks, SessionRecording session, out int frames, out float? fps, out FrameTimes times)
     {
-        var window = new DesktopHost();
         foreach (Action hook in hooks) window.FrameEnded += hook;
         // A replay's window takes the recorded size, so that the recorded presses land where they were made.
         (int? width, int? height) = session.Replay is { } replay ? replay.FirstScreenSize : (_options.Width, _options.Height);

@@ -34,7 +34,9 @@ for (int i = 0; i < args.Length; i++)
 }
 
 if (check is not null) return PictureCheck.Run(check);
-if (!DesktopHost.TryDetectDisplay(out string error))
+// The display stays held until the process ends, so that the server cannot reset while the window opens.
+using var host = new DesktopHost("Window smoke", "No display was found: run this under xvfb-run.");
+if (!host.TryOpenDisplay(out string error))
 {
     Console.Error.WriteLine(error);
     return 2;
@@ -44,7 +46,6 @@ if (replay is not null) return DrawListReplay.Run(replay, frames, screenshot);
 
 Log.AddSink(new ConsoleLogSink());
 Scene scene = SmokeScene.Build();
-var host = new DesktopHost();
 // Without --size the window takes its default shape from the monitor, as the game does.
 int code = host.Run(scene, sized ? new DesktopOptions(width, height, uncapped, screenshot, frames) : new DesktopOptions(null, null, uncapped, screenshot, frames));
 if (code != 0)

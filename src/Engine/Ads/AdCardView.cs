@@ -14,9 +14,7 @@ internal static class AdCardView
 {
     public const int SortOrder = 1000;
 
-    private static readonly Color Backdrop = Color.FromHex(0x2B1B5A);
     private static readonly Color Panel = Color.FromHex(0xFFF4E0);
-    private static readonly Color Accent = Color.FromHex(0xFF7AB6);
     private static readonly Color Ink = Color.FromHex(0x1E1640);
     private static readonly Color Light = Color.FromHex(0xFFFFFF);
 
@@ -26,7 +24,7 @@ internal static class AdCardView
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
 
-        UiImage backdrop = Image(root.Transform, "Backdrop", UiSprite.Rectangle, Backdrop);
+        UiImage backdrop = Image(root.Transform, "Backdrop", UiSprite.Rectangle, creative.Backdrop);
         backdrop.BlocksInput = true;
         Rect(backdrop).Stretched();
 
@@ -36,7 +34,7 @@ internal static class AdCardView
         UiButton product = panel.GameObject.AddComponent<UiButton>();
         product.OnClick.AddListener(card.Click);
 
-        UiImage blob = Image(panel.Transform, "Blob", UiSprite.Circle, Accent);
+        UiImage blob = Image(panel.Transform, "Blob", UiSprite.Circle, creative.Accent);
         Rect(blob).Centered(new Vector2(0f, 260f), new Vector2(620f, 620f));
         UiImage shine = Image(blob.Transform, "Shine", UiSprite.Circle, new Color(1f, 1f, 1f, 0.55f));
         Rect(shine).Centered(new Vector2(-140f, 150f), new Vector2(140f, 140f));
@@ -49,7 +47,7 @@ internal static class AdCardView
 
         UiImage ringBack = Image(root.Transform, "CountdownBack", UiSprite.Circle, new Color(0f, 0f, 0f, 0.45f));
         Rect(ringBack).Anchored(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-150f, -170f), new Vector2(190f, 190f));
-        UiImage ring = Image(ringBack.Transform, "Ring", UiSprite.Ring, Accent);
+        UiImage ring = Image(ringBack.Transform, "Ring", UiSprite.Ring, creative.Accent);
         ring.FillMethod = UiFillMethod.Radial;
         Rect(ring).Stretched(8f);
         UiText countdown = Text(ringBack.Transform, "Seconds", "", 80f, Light, Vector2.Zero, new Vector2(190f, 120f));
@@ -60,6 +58,7 @@ internal static class AdCardView
         Rect(cross).Stretched(45f);
         UiButton closeButton = close.GameObject.AddComponent<UiButton>();
         closeButton.OnClick.AddListener(card.Close);
+        closeButton.IsCancel = true;
         // A gamepad's confirm closes the card; the product behind it is only ever tapped on purpose.
         canvas.DefaultFocus = () => closeButton;
 

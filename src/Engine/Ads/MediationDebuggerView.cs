@@ -37,6 +37,7 @@ internal static class MediationDebuggerView
         UiText label = Text(close.Transform, "Label", "CLOSE", 70f, Color.FromHex(0x1E1640), Vector2.Zero, UiTextAlignment.Center);
         label.GetComponent<UiRect>()!.Centered(Vector2.Zero, new Vector2(560f, 120f));
         UiButton closeButton = close.GameObject.AddComponent<UiButton>();
+        closeButton.IsCancel = true;
         canvas.DefaultFocus = () => closeButton;
         return (lines, closeButton);
     }

@@ -24,6 +24,7 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     private AdCard? _card;
     private MediationDebugger? _debugger;
     private string _bannerPlacement = "";
+    private int _cardsShown;
 
     public SimulatedAdNetwork()
     {
@@ -53,8 +54,8 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     /// <summary>Revenue reported for one impression of each format, in dollars.</summary>
     public double RevenuePerImpression { get; set; } = 0.01;
 
-    /// <summary>The product the cards advertise.</summary>
-    public AdCreative Creative { get; set; } = AdCreative.Placeholder;
+    /// <summary>The products the cards advertise, shown in turn, one card after another.</summary>
+    public IReadOnlyList<AdCreative> Creatives { get; set; } = new[] { AdCreative.Placeholder };
 
     /// <summary>The label of the reward a rewarded card grants when watched to the end.</summary>
     public string RewardLabel { get; set; } = "reward";
@@ -236,11 +237,19 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
         slot.Ready = false;
         var cardObject = new GameObject($"AdCard-{slot.Format}");
         AdCard card = cardObject.AddComponent<AdCard>();
-        card.Begin(this, slot.Format, adUnit, duration, Creative);
+        card.Begin(this, slot.Format, adUnit, duration, NextCreative());
         _card = card;
         GameObject.Scene!.Add(cardObject);
         slot.Events.RaiseDisplayed(adUnit, info);
         slot.Events.RaiseRevenuePaid(adUnit, info);
+    }
+
+    private AdCreative NextCreative()
+    {
+        if (Creatives.Count == 0) return AdCreative.Placeholder;
+        AdCreative creative = Creatives[_cardsShown % Creatives.Count];
+        _cardsShown++;
+        return creative;
     }
 
     private SimulatedAdSlot SlotOf(AdFormat format) => format switch

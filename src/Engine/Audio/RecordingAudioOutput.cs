@@ -5,7 +5,7 @@ namespace Korvane.Engine.Audio;
 
 /// <summary>
 /// Hands every request on to the real output and mixes the same voices in software into a WAV file: what the
-/// speakers play, at 44.1 kHz, 16-bit stereo. The mix advances with the frame loop's real frame time, so a headless
+/// speakers play, at 44.1 kHz, 16-bit stereo, through the same <see cref="PeakLimiter"/> as the device's mix. The mix advances with the frame loop's real frame time, so a headless
 /// run, whose real time is simulated, records the same file every time. Voices are held in a fixed table and the
 /// mix buffers are made once: recording allocates nothing per frame. A file that cannot be written any more (a full
 /// disk) ends the recording with one warning; the game goes on.
@@ -25,6 +25,7 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
     private readonly float[] _mix = new float[ChunkFrames * Channels];
     private readonly short[] _pcm = new short[ChunkFrames * Channels];
     private readonly byte[] _bytes = new byte[ChunkFrames * Channels * 2];
+    private readonly PeakLimiter _limiter = new(SampleRate);
     private readonly string _name;
     private WaveFileWriter? _writer;
     private IAudioOutput _inner;
@@ -154,6 +155,8 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
             if (!_voices[i].IsActive) continue;
             if (!_voices[i].MixInto(mix, frames)) _voices[i] = default;
         }
+        // As the device does: the summed voices go through the bus's limiter before they become samples.
+        _limiter.Process(mix);
         if (_writer is null) return;
         Span<short> pcm = _pcm.AsSpan(0, mix.Length);
         AudioClip.ToPcm(mix, pcm);

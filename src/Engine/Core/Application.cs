@@ -5,7 +5,10 @@ namespace Korvane.Engine.Core;
 public static class Application
 {
     /// <summary>The application-private folder for the store, logs and screenshots.</summary>
-    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "gloopstead");
+    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "korvane-engine");
+
+    /// <summary>The product's name, as the engine's messages call it; the game sets its own.</summary>
+    public static string ProductName { get; set; } = "Korvane engine";
 
     public static string Version { get; set; } = "1.0.0";
 

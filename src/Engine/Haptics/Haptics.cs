@@ -27,6 +27,9 @@ public static class Haptics
     /// <summary>The motors pulses are played on; none in tests and headless runs.</summary>
     public static IRumble? Rumble { get; set; }
 
+    /// <summary>True when a pulse can be felt in the hands; otherwise it only shakes the view.</summary>
+    public static bool CanBeFelt => Rumble?.CanBeFelt == true;
+
     public static void Play(HapticPreset preset)
     {
         if (Recent.Count == RecordCapacity) Recent.Dequeue();

@@ -6,4 +6,7 @@ public interface IRumble
 {
     /// <summary>Runs the motors at <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/>; nothing when no device can.</summary>
     void Rumble(float strength, float seconds);
+
+    /// <summary>False where the device layer cannot run the motors at all, so a pulse is only ever seen, never felt.</summary>
+    bool CanBeFelt { get; }
 }

@@ -13,8 +13,10 @@ namespace Korvane.Engine.Input;
 /// Points are screen pixels with the origin at the bottom-left corner and y up.
 /// A press on a button is the button's (click on release over the same button); a press on nothing becomes the pan.
 /// WASD, the arrow keys and a gamepad's left stick drive the same pan from a virtual start point, so game code sees
-/// one kind of input. The gamepad's buttons confirm (south), go back (east, as Esc), open the menu (start) and move
-/// the <see cref="Focus"/> between buttons (d-pad).
+/// one kind of input. Menus work without the pointer: Tab and Shift+Tab, the arrow keys (while a full-screen menu is
+/// up; otherwise they steer) and the gamepad's d-pad move the <see cref="Focus"/> ring between buttons; Enter, Space
+/// and the gamepad's south press the ringed button; Esc and the gamepad's east go back; P and the gamepad's select
+/// ask for a pause; the gamepad's start opens the menu.
 /// </summary>
 public sealed class InputSystem : IInputService
 {
@@ -37,6 +39,7 @@ public sealed class InputSystem : IInputService
     private Vector2 _virtualFocus;
     private GamepadState _gamepad;
     private GamepadButtons _gamepadHeld;
+    private bool _keyboardLast;
 
     public InputSystem(Scene scene)
     {
@@ -61,7 +64,10 @@ public sealed class InputSystem : IInputService
     /// <summary>Raised when the gamepad's start button is pressed: the settings should open.</summary>
     public event Action? MenuPressed;
 
-    /// <summary>The button a gamepad's confirm presses; highlighted while a gamepad is connected.</summary>
+    /// <summary>Raised when P or the gamepad's select is pressed: the game should pause or resume.</summary>
+    public event Action? PausePressed;
+
+    /// <summary>The button a confirm presses; highlighted while a gamepad is connected or the keyboard was used last.</summary>
     public UiFocus Focus { get; }
 
     /// <summary>The gamepad as last handed over by the host.</summary>
@@ -137,7 +143,13 @@ public sealed class InputSystem : IInputService
         if (_pointerPan && !_pointerPanBegan) Broadcast(GesturePhase.Hold, _pointer);
         DispatchGamepadButtons();
         DispatchVirtualPan();
-        Focus.Refresh(_gamepad.Connected);
+        Focus.Refresh(_gamepad.Connected || _keyboardLast);
+    }
+
+    /// <summary>Esc or the gamepad's east: the screen on top's close or back button, else the game's own back.</summary>
+    private void Back()
+    {
+        if (!Focus.Back()) BackPressed?.Invoke();
     }
 
     private void DispatchGamepadButtons()
@@ -151,8 +163,9 @@ public sealed class InputSystem : IInputService
         if ((pressed & GamepadButtons.DpadLeft) != 0) Focus.Move(-Vector2.UnitX);
         if ((pressed & GamepadButtons.DpadRight) != 0) Focus.Move(Vector2.UnitX);
         if ((pressed & GamepadButtons.South) != 0) Focus.Confirm();
-        if ((pressed & GamepadButtons.East) != 0) BackPressed?.Invoke();
+        if ((pressed & GamepadButtons.East) != 0) Back();
         if ((pressed & GamepadButtons.Start) != 0) MenuPressed?.Invoke();
+        if ((pressed & GamepadButtons.Select) != 0) PausePressed?.Invoke();
     }
 
     private void Handle(in InputEvent input)
@@ -163,16 +176,40 @@ public sealed class InputSystem : IInputService
             case InputEventKind.PointerMove: if (_pointerDown) _pointer = input.Point; break;
             case InputEventKind.PointerUp: Release(input.Point); break;
             case InputEventKind.KeyDown:
-                if (!_keysDown[(int)input.Key] && input.Key == Key.Escape) BackPressed?.Invoke();
+                if (!_keysDown[(int)input.Key]) KeyPressed(input.Key);
                 _keysDown[(int)input.Key] = true;
                 break;
             case InputEventKind.KeyUp: _keysDown[(int)input.Key] = false; break;
         }
     }
 
+    private void KeyPressed(Key key)
+    {
+        _keyboardLast = true;
+        switch (key)
+        {
+            case Key.Escape: Back(); break;
+            case Key.Enter or Key.Space: Focus.Confirm(); break;
+            case Key.Tab: Focus.Cycle(_keysDown[(int)Key.Shift] ? -1 : 1); break;
+            case Key.P: PausePressed?.Invoke(); break;
+            case Key.Up or Key.Down or Key.Left or Key.Right:
+                if (Focus.IsModal) Focus.Move(ArrowDirection(key));
+                break;
+        }
+    }
+
+    private static Vector2 ArrowDirection(Key key) => key switch
+    {
+        Key.Up => Vector2.UnitY,
+        Key.Down => -Vector2.UnitY,
+        Key.Left => -Vector2.UnitX,
+        _ => Vector2.UnitX,
+    };
+
     private void Press(Vector2 point)
     {
         if (_pointerDown) return;
+        _keyboardLast = false;
         _pointerDown = true;
         _pointer = point;
         GameObject? target = UiRaycaster.FindTarget(_scene, point);
@@ -209,13 +246,18 @@ public sealed class InputSystem : IInputService
 
     private void DispatchVirtualPan()
     {
+        // While a menu covers the game the arrow keys move its ring, so only WASD steer.
+        bool arrows = !Focus.IsModal;
+        bool up = KeyHeld(Key.W) || (arrows && KeyHeld(Key.Up));
+        bool down = KeyHeld(Key.S) || (arrows && KeyHeld(Key.Down));
+        bool right = KeyHeld(Key.D) || (arrows && KeyHeld(Key.Right));
+        bool left = KeyHeld(Key.A) || (arrows && KeyHeld(Key.Left));
         Vector2 direction = Vector2.Zero;
-        if (_keysDown[(int)Key.W] || _keysDown[(int)Key.Up]) direction.Y += 1f;
-        if (_keysDown[(int)Key.S] || _keysDown[(int)Key.Down]) direction.Y -= 1f;
-        if (_keysDown[(int)Key.D] || _keysDown[(int)Key.Right]) direction.X += 1f;
-        if (_keysDown[(int)Key.A] || _keysDown[(int)Key.Left]) direction.X -= 1f;
-        bool keysHeld = KeyHeld(Key.W) || KeyHeld(Key.A) || KeyHeld(Key.S) || KeyHeld(Key.D)
-            || KeyHeld(Key.Up) || KeyHeld(Key.Down) || KeyHeld(Key.Left) || KeyHeld(Key.Right);
+        if (up) direction.Y += 1f;
+        if (down) direction.Y -= 1f;
+        if (right) direction.X += 1f;
+        if (left) direction.X -= 1f;
+        bool keysHeld = up || down || right || left;
         Vector2 stick = _gamepad.Connected ? _gamepad.LeftStick : Vector2.Zero;
         float tilt = stick.Length();
         bool stickHeld = tilt > GamepadDeadZone;

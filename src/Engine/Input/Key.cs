@@ -15,4 +15,7 @@ public enum Key
     Escape,
     Space,
     Enter,
+    Tab,
+    Shift,
+    P,
 }

@@ -1,3 +1,4 @@
+using Korvane.Engine.Files;
 
 namespace Korvane.Engine.Logging;
 
@@ -18,15 +19,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = writer;
     }
 
-    /// <summary>Opens the log file for appending, creating it owner-only; null, with the reason, when it cannot be opened.</summary>
+    /// <summary>
+    /// Opens the log file for appending, creating it owner-only; null, with the reason, when it cannot be opened or
+    /// is not a regular file (a pipe nobody reads would hold up the game at its first line).
+    /// </summary>
     public static FileLogSink? TryOpen(string path, out string? reason)
     {
         reason = null;
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            return new FileLogSink(path, new StreamWriter(new FileStream(path, options)) { AutoFlush = true });
+            FileStream file = RegularFile.OpenAppend(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            return new FileLogSink(path, new StreamWriter(file) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Korvane.Engine.Core;
+using Korvane.Engine.Files;
 using Korvane.Engine.Input;
 
 namespace Korvane.Engine.Replay;
@@ -25,12 +26,26 @@ public sealed class Recording
     /// <summary>Every frame's events, one after another; a frame names its slice.</summary>
     public IReadOnlyList<InputEvent> Events { get; }
 
-    public static Recording Load(string path)
+    /// <summary>
+    /// The largest file taken as a recording: ten hours of play in a window come to about 30 MB, so anything past
+    /// this is not one, and reading it whole would only fill the memory.
+    /// </summary>
+    public const long MaximumFileBytes = 256L << 20;
+
+    /// <summary>Reads a recording from a regular file of at most <see cref="MaximumFileBytes"/>; anything else is refused with one sentence.</summary>
+    public static Recording Load(string path) => Load(path, MaximumFileBytes);
+
+    internal static Recording Load(string path, long limit)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using FileStream file = RegularFile.OpenRead(path);
+            bytes = ReadAtMost(file, path, limit);
+        }
+        catch (NotRegularFileException e)
+        {
+            throw Refused(path, "it is not a regular file", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -39,12 +54,32 @@ public sealed class Recording
         return Parse(bytes, path);
     }
 
+    /// <summary>
+    /// The whole file, read in pieces up to the limit, since a device reports no length. A start that is not a
+    /// recording's is refused at once, so an endless device is not read to the limit.
+    /// </summary>
+    private static byte[] ReadAtMost(FileStream file, string path, long limit)
+    {
+        using var bytes = new MemoryStream();
+        byte[] piece = new byte[81920];
+        int read;
+        while ((read = file.Read(piece, 0, piece.Length)) > 0)
+        {
+            bytes.Write(piece, 0, read);
+            if (bytes.Length >= RecordingFormat.Magic.Length
+                && !bytes.GetBuffer().AsSpan(0, RecordingFormat.Magic.Length).SequenceEqual(RecordingFormat.Magic))
+                throw Refused(path, NotARecording);
+            if (bytes.Length > limit) throw Refused(path, $"it is larger than {limit / 1e6:0.#} MB, far more than any recording");
+        }
+        return bytes.ToArray();
+    }
+
     /// <summary>Reads a recording from its bytes; <paramref name="source"/> names it in the error.</summary>
     public static Recording Parse(byte[] bytes, string source)
     {
         ReadOnlySpan<byte> magic = RecordingFormat.Magic;
         if (bytes.Length < magic.Length + 2 || !bytes.AsSpan(0, magic.Length).SequenceEqual(magic))
-            throw Refused(source, "it is not a Gloopstead recording");
+            throw Refused(source, NotARecording);
         int version = BitConverter.ToUInt16(bytes, magic.Length);
         if (version != RecordingFormat.Version && version != RecordingFormat.VersionWithoutBuild)
             throw Refused(source, $"it is in recording format {version}, and this game reads format {RecordingFormat.Version}");
@@ -156,6 +191,8 @@ public sealed class Recording
         if (!Enum.IsDefined(key)) throw new InvalidDataException($"a key event names the unknown key {(int)key}");
         return new InputEvent(kind, default, key);
     }
+
+    private static string NotARecording => $"it is not a {Application.ProductName} recording";
 
     private static RecordingException Refused(string source, string reason, Exception? inner = null) =>
         new($"The recording '{source}' cannot be replayed: {reason}.", inner);

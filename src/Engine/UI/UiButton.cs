@@ -18,6 +18,9 @@ public sealed class UiButton : Component
     /// <summary>True while a press that began on this button is held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Esc and the gamepad's back press this button while it is on the screen on top (a close or back button).</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>True while a gamepad's confirm would press this button; drawn highlighted.</summary>
     public bool IsFocused { get; internal set; }
 

@@ -21,6 +21,9 @@ public sealed class UiImage : Component
     /// <summary>Line width of rings and icon strokes, as a fraction of the smaller side.</summary>
     public float Thickness { get; set; } = 0.14f;
 
+    /// <summary>Turn of the shape about its centre, in degrees counter-clockwise on screen; icons point along +x at 0.</summary>
+    public float Rotation { get; set; }
+
     public UiFillMethod FillMethod { get; set; } = UiFillMethod.None;
 
     /// <summary>The shown part, 0 to 1.</summary>

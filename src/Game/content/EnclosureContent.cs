@@ -35,6 +35,7 @@ public static class EnclosureContent
 
         GameObject pad = WorldShapes.Empty(penObject, "DepositPad", new Vector3(0f, 0f, half + 2.6f));
         pad.Tag = "Enclosure";
+        pen.DepositPad = pad.Transform;
         var trigger = pad.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, 1f, 0f);

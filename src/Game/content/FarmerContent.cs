@@ -72,6 +72,7 @@ public static class FarmerContent
         character._ExpulsionFX = FarmerParts.Blast(muzzle);
         character.FULL = FarmerParts.FullSign(root);
         character._circleFilled = FarmerParts.Gauge(root);
+        character._bagCount = FarmerParts.GaugeCount(character._circleFilled);
         character._fxCoins = CoinBurst;
 
         capture._canonPoint = muzzle;
@@ -83,7 +84,7 @@ public static class FarmerContent
         GameObject bags = Part(model, "SlimeBag", new Vector3(0f, 1.4f, -0.95f));
         character._slimeBag = bags;
         for (int i = 0; i < FarmerParts.BagModels; i++) upgrade._listBag.Add(FarmerParts.Bag(bags, i));
-        upgrade.ListUpgrade.Add(new UpgradeBags { Capacity = FarmerTuning.StartCapacity, AspiMultiplicate = FarmerTuning.StartStrength });
+        upgrade.ListUpgrade.Add(FarmerTuning.StartRecord());
         upgrade.Vaccum = Enumerable.Range(0, FarmerTuning.VacuumLevels).ToList();
         return root;
     }

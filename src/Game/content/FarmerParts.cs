@@ -128,7 +128,7 @@ public static class FarmerParts
     /// </summary>
     private static readonly Vector2 GaugeAt = new(165f, -400f);
 
-    /// <summary>The bag gauge in the top-left corner of the screen: a grey ring, the radial fill and a bag icon.</summary>
+    /// <summary>The bag gauge in the top-left corner of the screen: a grey ring, the radial fill and a bag icon, with the count under it.</summary>
     public static UiImage Gauge(GameObject root)
     {
         GameObject canvasObject = WorldShapes.Empty(root, "BagGauge", Vector3.Zero);
@@ -154,6 +154,18 @@ public static class FarmerParts
         iconImage.Sprite = GameIcons.Bag;
         iconImage.Color = Color.White;
         return fillImage;
+    }
+
+    /// <summary>The bag's fill as a number, "7/10", under the gauge.</summary>
+    public static UiText GaugeCount(UiImage gauge)
+    {
+        GameObject canvasObject = gauge.Transform.Parent!.GameObject;
+        GameObject count = UiPiece(canvasObject, "GaugeCount", new Vector2(0f, 1f), GaugeAt + new Vector2(0f, -165f), new Vector2(260f, 80f));
+        var text = count.AddComponent<UiText>();
+        text.FontSize = 60f;
+        text.Color = Color.White;
+        text.OutlineColor = new Color(0.05f, 0.06f, 0.12f, 0.9f);
+        return text;
     }
 
     /// <summary>Bag model <paramref name="index"/> on the farmer's back, bigger and brighter at each level, hidden until chosen.</summary>

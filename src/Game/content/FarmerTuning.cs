@@ -18,6 +18,9 @@ public static class FarmerTuning
     /// <summary>The vacuum strength a new farmer starts with.</summary>
     public const float StartStrength = 1f;
 
+    /// <summary>A new farmer's capacity and strength, as a fresh record.</summary>
+    public static UpgradeBags StartRecord() => new() { Capacity = StartCapacity, AspiMultiplicate = StartStrength };
+
     /// <summary>The speed a new farmer walks at; a saved speed below it is a new record's default and is not applied.</summary>
     public const float BaseSpeed = 9f;
 
@@ -30,8 +33,24 @@ public static class FarmerTuning
     /// <summary>Slimes of capacity added by one bag purchase.</summary>
     public const int CapacityStep = 2;
 
+    /// <summary>The most a bag holds: its slots. No purchase and no save takes the capacity past them.</summary>
+    public const int MaxCapacity = CharacterCapsule.SLOT_COUNT;
+
     /// <summary>Vacuum strength added by one vacuum purchase.</summary>
     public const float StrengthStep = 0.5f;
+
+    /// <summary>The strongest vacuum: what the vacuum row's purchases reach from the start. No purchase goes past it.</summary>
+    public const float MaxStrength = StartStrength + ShopTuning.NbAmelio * StrengthStep;
+
+    /// <summary>
+    /// How far ahead of the farmer's centre, in world units, the ground must go on for a step to be taken: about his
+    /// body's radius, so he stops with his boots on the beach rather than half over the sea.
+    /// </summary>
+    public const float ShoreMargin = 0.45f;
+
+    /// <summary>The ground probe starts this many units above the farmer's feet and looks this many units down.</summary>
+    public const float GroundProbeHeight = 1f;
+    public const float GroundProbeDepth = 2f;
 
     /// <summary>Boot sets a farmer wears, one per speed tier.</summary>
     public const int BootSets = 3;

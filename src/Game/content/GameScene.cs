@@ -52,8 +52,10 @@ public static class GameScene
         screens.Root.AddComponent<BackKey>().menuGame = screens.Game;
         GameObject hints = FarmerContent.Configure(game, screens.Game);
         GameObject shop = ShopContent.Configure(playerComponent, screens.Game);
+        ControlsCard controls = ControlsContent.Build();
+        hub.GetComponentInChildren<SettingManager>(includeInactive: true)?.bControls?.OnClick.AddListener(controls.Show);
 
-        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, shop, hints, SavingContent.Build() };
+        var roots = new List<GameObject> { hub, gameObject, data, resources, player, cam, screens.Root, HudContent.Build(), HudContent.BuildMoments(), shop, hints, SavingContent.Build(), controls.GameObject, PauseContent.Build() };
         roots.AddRange(worldRoots);
         return roots.ToArray();
     }

@@ -58,11 +58,8 @@ public static class IslandParts
     public static void RoundGround(GameObject root, Material grass)
     {
         float size = 2f * HalfSize + 2f;
-        GameObject top = WorldShapes.Piece(root, "Ground", Mesh.Cylinder, grass, new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size));
-        // The walkable box stays inside the disc; its corners would stick out over the sea.
-        var walk = top.AddComponent<BoxCollider>();
-        walk.Size = new Vector3(0.8f, 1f, 0.8f);
-        top.Layer = GameLayers.Ground;
+        WorldShapes.Piece(root, "Ground", Mesh.Cylinder, grass, new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size));
+        RoundWalk(root);
         WorldShapes.Piece(root, "Beach", Mesh.Cylinder, WorldMaterials.Sand, new Vector3(0f, -1.4f, 0f), new Vector3(size + 3f, 1.2f, size + 3f));
         WorldShapes.Piece(root, "Foot", Mesh.Cone, WorldMaterials.DarkRock, new Vector3(0f, -6f, 0f), new Vector3(size, 9f, size), new Vector3(180f, 0f, 0f));
         for (int i = 0; i < 6; i++)
@@ -70,6 +67,23 @@ public static class IslandParts
             float angle = i * MathF.PI / 3f;
             var at = new Vector3(MathF.Cos(angle) * (HalfSize + 2.2f), -1.5f, MathF.Sin(angle) * (HalfSize + 2.2f));
             WorldShapes.Rock(root, at, 1.3f, 61f * i);
+        }
+    }
+
+    /// <summary>
+    /// The walkable ground of a round island: an octagon just inside the grass disc, made of four long boxes (two
+    /// along the axes, two turned by 45 degrees), so the farmer can walk to the grass's edge and no corner stands
+    /// out over the sea. Its sides reach the doors, where the decks begin.
+    /// </summary>
+    private static void RoundWalk(GameObject root)
+    {
+        float apothem = HalfSize + 0.5f;
+        float side = 2f * apothem * MathF.Tan(MathF.PI / 8f);
+        foreach (float turn in new[] { 0f, 45f, 90f, 135f })
+        {
+            GameObject walk = WorldShapes.Empty(root, "Walk", new Vector3(0f, -0.5f, 0f), new Vector3(0f, turn, 0f));
+            walk.Layer = GameLayers.Ground;
+            walk.AddComponent<BoxCollider>().Size = new Vector3(2f * apothem, 1f, side);
         }
     }
 

@@ -17,6 +17,9 @@ public static class ScreensContent
 
     private static readonly Vector2 CornerButton = new(190f, 190f);
 
+    /// <summary>Caption size of the corner buttons, in reference pixels: capitals 12 px tall in a 540 × 1170 or 1920 × 1080 window.</summary>
+    private const float CornerCaptionSize = 44f;
+
     public static ScreenSet Build()
     {
         var root = new GameObject("Screens");
@@ -50,6 +53,7 @@ public static class ScreensContent
         panel.Rect().Stretched();
         MenuGame menu = panel.AddComponent<MenuGame>();
         menu.bBack = Button("Back", panel.Transform, TopLeft, new Vector2(140f, -150f), CornerButton, Cream, UiSprite.Arrow, "HOME");
+        menu.bBack.GetComponentInChildren<UiText>()!.FontSize = CornerCaptionSize;
         menu.bSetting = SettingsButton(panel.Transform);
         return menu;
     }

@@ -52,6 +52,15 @@ public static class ServicesContent
         return node.AddComponent<T>();
     }
 
+    /// <summary>The made-up products of the desktop's ad cards, shown in turn.</summary>
+    private static readonly AdCreative[] AdCreatives =
+    {
+        new("SLIME SODA", "Now with 30% more goo!", Color.FromHex(0x2B1B5A), Color.FromHex(0xFF7AB6)),
+        new("GOO GARDEN", "Grow a jelly jungle on your desk", Color.FromHex(0x0E3B2E), Color.FromHex(0x5BE38A)),
+        new("BOUNCE BOOTS", "Jump twice as high. Land softly.", Color.FromHex(0x3A1A0C), Color.FromHex(0xFFA53D)),
+        new("JELLY TOWERS", "The puzzle game that wobbles back", Color.FromHex(0x10254F), Color.FromHex(0x5FD4FF)),
+    };
+
     private static void BuildAds(GameObject hub, KVConfig config)
     {
         AdsManager ads = Manager<AdsManager>(hub, "AdsManager");
@@ -75,7 +84,7 @@ public static class ServicesContent
         network.LoadDelay = config.AdLoadDelay;
         network.InterstitialDuration = config.AdInterstitialDuration;
         network.RewardedDuration = config.AdRewardedDuration;
-        network.Creative = new AdCreative("SLIME SODA", "Now with 30% more goo!");
+        network.Creatives = AdCreatives;
         network.RewardLabel = "coins";
         network.ConsentDialogApplies = config.ConsentDialogApplies;
         ads.adNetwork = network;
@@ -97,13 +106,13 @@ public static class ServicesContent
         UiImage screen = Cover("Consent", gdpr.Transform, Shade);
         gdpr.canvas = screen.GameObject;
 
-        UiImage step1 = ConsentCard(screen.Transform, "Step1", "Your privacy",
-            "[GAME] shows ads and counts how it is played,\nto stay free and get better.", gdpr.texts);
+        UiImage step1 = ConsentCard(gdpr, screen.Transform, "Step1", "Your privacy",
+            "[GAME] shows ads and counts how it is played,\nto stay free and get better.");
         gdpr.bS1Accept = Button("Accept", step1.Transform, Bottom, new Vector2(0f, 330f), new Vector2(760f, 180f), Mint, UiSprite.Check, "ACCEPT");
         gdpr.bS1No = Button("Options", step1.Transform, Bottom, new Vector2(0f, 130f), new Vector2(760f, 150f), Cream, UiSprite.Gear, "OPTIONS");
 
-        UiImage step2 = ConsentCard(screen.Transform, "Step2", "What we use",
-            "Analytics: levels played and ads seen.\nAds: offers that suit you.\nYou choose on the next page.", gdpr.texts);
+        UiImage step2 = ConsentCard(gdpr, screen.Transform, "Step2", "What we use",
+            "Analytics: levels played and ads seen.\nAds: offers that suit you.\nYou choose on the next page.");
         gdpr.bS2Accept = Button("Accept", step2.Transform, Bottom, new Vector2(0f, 330f), new Vector2(760f, 180f), Mint, UiSprite.Check, "ACCEPT ALL");
         gdpr.bS2Next = Button("Next", step2.Transform, Bottom, new Vector2(0f, 130f), new Vector2(760f, 150f), Cream, UiSprite.Play, "CHOOSE");
         Text("PartnersTitle", step2.Transform, "Who receives data", 56f, Ink, Top, new Vector2(0f, -640f), new Vector2(980f, 80f));
@@ -113,7 +122,7 @@ public static class ServicesContent
         gdpr.pfBPrivacy = ConsentPartnersContent.PartnerButton;
         gdpr.partners = ConsentPartnersContent.Partners(config.dataPrivacyUrl);
 
-        UiImage step3 = ConsentCard(screen.Transform, "Step3", "Your choice", "Tap a line to switch it on or off.", gdpr.texts);
+        UiImage step3 = ConsentCard(gdpr, screen.Transform, "Step3", "Your choice", "Tap a line to switch it on or off.");
         gdpr.togAnalytics = ConsentToggle(step3.Transform, "Analytics", "Game analytics", 120f, out gdpr.togAnalyticsCheck);
         gdpr.togAds = ConsentToggle(step3.Transform, "Ads", "Personalised ads", -80f, out gdpr.togAdsCheck);
         gdpr.bS3Accept = Button("Save", step3.Transform, Bottom, new Vector2(0f, 330f), new Vector2(760f, 180f), Mint, UiSprite.Check, "SAVE");
@@ -124,11 +133,15 @@ public static class ServicesContent
         gdpr.step3 = step3.GameObject;
     }
 
-    private static UiImage ConsentCard(Transform parent, string name, string title, string body, List<UiText> texts)
+    /// <summary>One step's card, with a close button that leaves the consent as it was stored.</summary>
+    private static UiImage ConsentCard(GdprManager gdpr, Transform parent, string name, string title, string body)
     {
         UiImage card = Card(name, parent, Vector2.Zero, new Vector2(1080f, 1500f), Cream);
-        Text("Title", card.Transform, title, 100f, Ink, Top, new Vector2(0f, -140f), new Vector2(1000f, 140f));
-        texts.Add(Text("Body", card.Transform, body, 52f, Ink, Top, new Vector2(0f, -420f), new Vector2(980f, 300f)));
+        Text("Title", card.Transform, title, 100f, Ink, Top, new Vector2(0f, -140f), new Vector2(860f, 140f));
+        gdpr.texts.Add(Text("Body", card.Transform, body, 52f, Ink, Top, new Vector2(0f, -420f), new Vector2(980f, 300f)));
+        UiButton close = Button("Close", card.Transform, TopRight, new Vector2(-40f, -40f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
+        close.OnClick.AddListener(gdpr.Dismiss);
+        close.IsCancel = true;
         return card;
     }
 

@@ -7,28 +7,25 @@ namespace Korvane;
 
 /// <summary>
 /// The start-up check of the shop menu and the boss: every row buys a known upgrade, once, with a price and a
-/// limit that keeps the bag within its slots; a boss has an island, an agent and platforms it can jump between.
+/// limit that keeps its stat within its top; a boss has an island, an agent and platforms it can jump between.
 /// All faults are gathered and reported together as one error, before play starts.
 /// </summary>
 public static class ShopCheck
 {
-    private static readonly string[] Upgrades = { CharacterUpgrade.SPEED, CharacterUpgrade.BAG, CharacterUpgrade.VACUUM };
-
-    /// <summary>The menu's faults; <paramref name="startCapacity"/> is a new farmer's bag capacity.</summary>
-    public static List<string> Faults(MenuShop menu, int startCapacity)
+    /// <summary>The menu's faults; <paramref name="start"/> is what a new farmer starts with.</summary>
+    public static List<string> Faults(MenuShop menu, UpgradeBags start)
     {
         var faults = new List<string>();
         var seen = new HashSet<string>();
         foreach (StructMenuShop row in menu._menuShop)
         {
-            if (Array.IndexOf(Upgrades, row.ID) < 0) faults.Add($"shop row '{row.ID}' buys no known upgrade");
+            UpgradeRow? upgrade = ShopTuning.Find(row.ID);
+            if (upgrade is null) faults.Add($"shop row '{row.ID}' buys no known upgrade");
             else if (!seen.Add(row.ID)) faults.Add($"shop row '{row.ID}' appears twice");
             if (row.StartPrice <= 0) faults.Add($"shop row '{row.ID}' has no price");
-            if (row.TextPrice is null || row.FilledImage is null || row.ButtonReward is null)
-                faults.Add($"shop row '{row.ID}' lacks its price label, bar or reward button");
-            int capacity = startCapacity + row.NbAmelio * FarmerTuning.CapacityStep;
-            if (row.ID == CharacterUpgrade.BAG && capacity > CharacterCapsule.SLOT_COUNT)
-                faults.Add($"the bag row allows {row.NbAmelio} purchases, a capacity of {capacity} over the bag's {CharacterCapsule.SLOT_COUNT} slots");
+            if (row.TextPrice is null || row.FilledImage is null || row.FilledSecondImage is null || row.ButtonReward is null)
+                faults.Add($"shop row '{row.ID}' lacks its price label, bars or reward button");
+            if (upgrade?.Effect.LimitFault(row.NbAmelio, start) is { } limit) faults.Add($"shop row '{row.ID}' {limit}");
         }
         return faults;
     }

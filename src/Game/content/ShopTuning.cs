@@ -1,27 +1,36 @@
+using Korvane.Engine.UI;
+
 namespace Korvane;
 
 /// <summary>
-/// The shop's rules in one place: what each row costs to start with, how its price grows, and how many purchases
-/// it allows. Components only read them; the shop content copies the start prices and limits onto its rows.
+/// The shop's rules in one place: its table of rows (what each buys, costs to start with and how many purchases it
+/// allows) and how a price grows. Components only read them; the shop content builds its card from the rows.
 /// </summary>
 public static class ShopTuning
 {
     /// <summary>Purchases per row: 20 bag purchases bring the capacity from 10 to the bag's 50 slots.</summary>
     public const int NbAmelio = 20;
 
-    /// <summary>Purchases that fill a row's progress bar.</summary>
-    public const float BarSteps = 20f;
-
     // The first deposit of ten slimes of the first kinds brings 10 to 30 coins: the speed row is affordable after it,
     // the bag row after one or two more, the vacuum row, the dearest, a little later.
-    /// <summary>Price of the first speed purchase.</summary>
-    public const int SpeedStartPrice = 10;
+    /// <summary>The shop's rows, top to bottom: the card shows them in this order and the save keeps them in it.</summary>
+    public static readonly IReadOnlyList<UpgradeRow> Rows = new UpgradeRow[]
+    {
+        new(CharacterUpgrade.SPEED, "SPEED", GameIcons.Boot, StartPrice: 10, NbAmelio, new SpeedUpgrade()),
+        new(CharacterUpgrade.BAG, "BAG", GameIcons.Bag, StartPrice: 15, NbAmelio, new BagUpgrade()),
+        new(CharacterUpgrade.VACUUM, "VACUUM", UiSprite.Bolt, StartPrice: 25, NbAmelio, new VacuumUpgrade()),
+    };
 
-    /// <summary>Price of the first bag purchase.</summary>
-    public const int BagStartPrice = 15;
+    /// <summary>The row that buys upgrade <paramref name="id"/>, or null when no row does. Allocates nothing.</summary>
+    public static UpgradeRow? Find(string? id)
+    {
+        for (int i = 0; i < Rows.Count; i++)
+            if (Rows[i].ID == id) return Rows[i];
+        return null;
+    }
 
-    /// <summary>Price of the first vacuum purchase.</summary>
-    public const int VacuumStartPrice = 25;
+    /// <summary>The most purchases any row allows.</summary>
+    public static int MostPurchases => Rows.Max(r => r.NbAmelio);
 
     /// <summary>Purchases that share one price multiplier before the next, steeper one applies.</summary>
     public const int PurchasesPerPriceTier = 5;

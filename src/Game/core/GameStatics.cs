@@ -23,6 +23,7 @@ public static class GameStatics
         KVManager.instance = null;
         Bank.instance = null;
         MenuShop.instance = null;
+        Moments.instance = null;
         GamePool.Instance = null;
         CaptureCounters.Reset();
         ShopCounters.Reset();

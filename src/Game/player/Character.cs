@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
@@ -57,6 +58,11 @@ public partial class Character : KVBehaviour
 
     /// <summary>The radial gauge that shows how full the bag is.</summary>
     public UiImage? _circleFilled;
+
+    /// <summary>The bag's fill as a number beside the gauge, "7/10"; rewritten only when either number changes.</summary>
+    public UiText? _bagCount;
+    private int _shownFill = -1;
+    private int _shownCapacity = -1;
 
     /// <summary>
     /// The bag's fill, not its size (that is <c>currentUp.Capacity</c>): slimes caught and not yet deposited, those
@@ -125,6 +131,15 @@ public partial class Character : KVBehaviour
         UpdateCircleBag();
         Hunting();
         RecoverFromFall();
+    }
+
+    /// <summary>The count is written after the frame's catches and deposits, so it never lags the bag by a frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (currentUp is null || _bagCount is null || (currentCapacity == _shownFill && currentUp.Capacity == _shownCapacity)) return;
+        _shownFill = currentCapacity;
+        _shownCapacity = currentUp.Capacity;
+        _bagCount.Text = currentCapacity.ToString(CultureInfo.InvariantCulture) + "/" + currentUp.Capacity.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void FixedUpdate()

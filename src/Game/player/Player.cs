@@ -16,7 +16,7 @@ public class Player : KVBehaviour
     /// <summary>The shop screen: while it shows, the joystick steers nothing.</summary>
     public GameObject? shop;
 
-    /// <summary>True from an accepted BEGAN to the next accepted ENDED.</summary>
+    /// <summary>True from an accepted BEGAN (or the first accepted EXECUTING of a drag whose BEGAN was dropped) to the next accepted ENDED.</summary>
     public bool Control;
 
     protected override void Awake()
@@ -38,6 +38,13 @@ public class Player : KVBehaviour
                 Control = true;
                 break;
             case UiJoystick.e_Action.EXECUTING:
+                // A finger or key already held when steering became possible again (a menu or an ad closed over
+                // it) steers from now on, as a fresh touch would: its BEGAN was dropped while play could not be steered.
+                if (!Control)
+                {
+                    character?.StartPan(value);
+                    Control = true;
+                }
                 character?.UpdatePan(value);
                 break;
             case UiJoystick.e_Action.ENDED:

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Engine.Logging;
 
 namespace Korvane;
@@ -11,11 +12,6 @@ namespace Korvane;
 /// </summary>
 public static class SaveRanges
 {
-    /// <summary>Every speed purchase adds a step while the speed is below the top, so the top can be passed by one step.</summary>
-    public const float MaxSpeed = FarmerTuning.MaxSpeed + FarmerTuning.SpeedStep;
-
-    public const float MaxStrength = FarmerTuning.StartStrength + ShopTuning.NbAmelio * FarmerTuning.StrengthStep;
-
     public static void Clamp(DataGloopstead save)
     {
         if (save.BankAccount < 0) save.BankAccount = Report("BankAccount", save.BankAccount, 0);
@@ -36,20 +32,8 @@ public static class SaveRanges
 
     private static void Clamp(DataCharacter farmer)
     {
-        // A speed below the base is a new record's default, and is not applied; only what no purchase reaches is out.
-        if (!(farmer.Speed >= 0f)) farmer.Speed = Report("DataC.Speed", farmer.Speed, 0f);
-        else if (farmer.Speed > MaxSpeed) farmer.Speed = Report("DataC.Speed", farmer.Speed, FarmerTuning.MaxSpeed);
-
-        UpgradeBags up = farmer.upNewShop;
-        // A capacity of 0 marks a record that carries no stats of its own.
-        if (up.Capacity < 0 || (up.Capacity > 0 && up.Capacity < FarmerTuning.StartCapacity))
-            up.Capacity = Report("DataC.upNewShop.Capacity", up.Capacity, FarmerTuning.StartCapacity);
-        else if (up.Capacity > CharacterCapsule.SLOT_COUNT)
-            up.Capacity = Report("DataC.upNewShop.Capacity", up.Capacity, CharacterCapsule.SLOT_COUNT);
-        if (!(up.AspiMultiplicate >= FarmerTuning.StartStrength))
-            up.AspiMultiplicate = Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, FarmerTuning.StartStrength);
-        else if (up.AspiMultiplicate > MaxStrength)
-            up.AspiMultiplicate = Report("DataC.upNewShop.AspiMultiplicate", up.AspiMultiplicate, MaxStrength);
+        // Each upgrade knows the range of the stat it grows.
+        foreach (UpgradeRow row in ShopTuning.Rows) row.Effect.ClampSaved(farmer);
 
         var filled = new HashSet<int>();
         for (int i = farmer.indexSlime.Count - 1; i >= 0; i--)
@@ -68,7 +52,7 @@ public static class SaveRanges
         {
             int steps = menu.shopIndex[i];
             if (steps < 0) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, 0);
-            else if (steps > ShopTuning.NbAmelio) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, ShopTuning.NbAmelio);
+            else if (steps > ShopTuning.MostPurchases) menu.shopIndex[i] = Report($"dataMenuShop.shopIndex[{i}]", steps, ShopTuning.MostPurchases);
         }
         for (int i = 0; i < menu.valueFill.Count; i++)
         {
@@ -91,7 +75,15 @@ public static class SaveRanges
             slimes.NumberSlimes = Report($"Slimes.NumberSlimes of {at}", slimes.NumberSlimes, GeneratorMap.SlimesPerIsland);
     }
 
-    private static T Report<T>(string member, T found, T kept)
+    /// <summary>
+    /// <paramref name="value"/> brought into [<paramref name="min"/>, <paramref name="max"/>], with one warning when it
+    /// was outside; a value that is not a number is taken as the minimum.
+    /// </summary>
+    internal static T InRange<T>(string member, T value, T min, T max) where T : INumber<T> =>
+        !(value >= min) ? Report(member, value, min) : value > max ? Report(member, value, max) : value;
+
+    /// <summary>Logs that a loaded value was out of range, and returns the value kept in its place.</summary>
+    internal static T Report<T>(string member, T found, T kept)
     {
         Log.Warning($"The save's {member} was {found}, out of the game's range; it is taken as {kept}.");
         return kept;

@@ -110,6 +110,9 @@ public class GdprManager : BaseManager
         Close();
     }
 
+    /// <summary>The close button of every step: leaves the screen with the stored consent unchanged.</summary>
+    public void Dismiss() => Close();
+
     private void Close()
     {
         HideAll();

@@ -21,6 +21,7 @@ public class KVDataManager : ADataManager
     public static readonly string TIMESTAMP = "TIMESTAMP";
     public static readonly string ADVERTISING_ID = "ADVERTISING_ID";
     public static readonly string RENDER_SCALE = "RENDER_SCALE";
+    public static readonly string CONTROLS_SEEN = "CONTROLS_SEEN";
 
     public const int DEFAULT_VIBRATION = 1;
     public const int DEFAULT_SOUNDEFFECT = 1;
@@ -86,6 +87,10 @@ public class KVDataManager : ADataManager
         Screen.RenderScale = scale;
         SetFloat(RENDER_SCALE, Screen.RenderScale);
     }
+
+    /// <summary>Whether the controls card of the first start has been shown (and closed or outlived).</summary>
+    public bool GetControlsSeen() => GetBool(CONTROLS_SEEN, false);
+    public void SetControlsSeen() => SetBool(CONTROLS_SEEN, true);
 
     // Named by the game's design; nothing in the game calls it.
     public string GetAdvertisingId() => GetString(ADVERTISING_ID, "");

@@ -34,6 +34,17 @@ public class SettingManager : BaseManager
     public UiButton bRenderScale = null!;
     public UiText tRenderScale = null!;
 
+    /// <summary>Brings back the controls card of the first start; the game wires it.</summary>
+    public UiButton? bControls;
+
+    /// <summary>The vibration tile's caption: what the setting does on this device.</summary>
+    public UiText? tVibration;
+
+    /// <summary>The name of a toggle's child that marks it off.</summary>
+    public const string OFF_MARK = "Off";
+
+    private readonly Dictionary<UiButton, Color> _ownColours = new();
+
     private float _versionLastClick;
     private float _shownScale = -1f, _shownApplied = -1f;
 
@@ -69,6 +80,9 @@ public class SettingManager : BaseManager
         }
         panelBts.SetActive(bSoundEffect.GameObject.ActiveSelf || bSoundMusic.GameObject.ActiveSelf ||
                            bVibration.GameObject.ActiveSelf || bLang.GameObject.ActiveSelf);
+        panelBts.GetComponent<UiRow>()?.Arrange();
+        // Where no motor can be felt (a desktop pad under this window layer), the setting only shakes the view.
+        if (tVibration is not null) tVibration.Text = Engine.Haptics.Haptics.CanBeFelt ? "BUZZ" : "SHAKE";
 
         bClose.OnClick.AddListener(() => GameObject.SetActive(false));
         bDataPrivacy.OnClick.AddListener(() => kvManager.adsManager.DisplayGDPR());
@@ -137,9 +151,19 @@ public class SettingManager : BaseManager
         if (tLang is not null) tLang.Text = i18n.GetCurrentStrite();
     }
 
-    private static void Tint(UiButton button, bool on)
+    /// <summary>Tints the tile's own colour, so each keeps it, and shows its off mark while it is off.</summary>
+    private void Tint(UiButton button, bool on)
     {
         UiImage? image = button.GetComponent<UiImage>();
-        if (image is not null) image.Color = on ? COLOR_ON : COLOR_OFF;
+        if (image is not null)
+        {
+            if (!_ownColours.TryGetValue(button, out Color own)) _ownColours[button] = own = image.Color;
+            image.Color = own * (on ? COLOR_ON : COLOR_OFF);
+        }
+        for (int i = 0; i < button.Transform.ChildCount; i++)
+        {
+            GameObject child = button.Transform.GetChild(i).GameObject;
+            if (child.Name == OFF_MARK) child.SetActive(!on);
+        }
     }
 }

@@ -154,6 +154,9 @@ public class SoundManager : BaseManager
     // Named by the game's design; nothing in the game calls it.
     public void StopMusic() => _audioSourceMusics?.Stop();
 
+    /// <summary>True while a music loop plays and is not held.</summary>
+    public bool IsMusicPlaying => _audioSourceMusics is { IsPlaying: true };
+
     /// <summary>Holds the music where it is (a full-screen ad, the music switched off).</summary>
     public void PauseMusic() => _audioSourceMusics?.Pause();
 

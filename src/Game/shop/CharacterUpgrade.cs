@@ -58,42 +58,19 @@ public class CharacterUpgrade : KVBehaviour
         Farmer.UpgradeWeapon(u, DictUpgrade[u]);
     }
 
-    /// <summary>One upgrade step of the shop menu ("Speed", "Bag", "Vacuum"), or "Data" to re-dress the boots.</summary>
+    /// <summary>
+    /// One upgrade step of the shop menu, by the ID of the row that sells it ("Speed", "Bag", "Vacuum"), or "Data"
+    /// to re-dress the boots. An ID no row sells does nothing.
+    /// </summary>
     public void UpgradeP(string? ID)
     {
-        switch (ID)
-        {
-            case SPEED:
-                if (Farmer.Speed >= FarmerTuning.MaxSpeed) return;
-                Farmer.AddSpeed(FarmerTuning.SpeedStep);
-                RefreshBoots();
-                return;
-            case BAG:
-                UpgradeBag();
-                return;
-            case VACUUM:
-                UpgradeVacuum();
-                return;
-            case DATA:
-                RefreshBoots();
-                return;
-        }
+        if (ID == DATA) RefreshBoots();
+        else ShopTuning.Find(ID)?.Effect.Apply(this);
     }
 
-    private Character Farmer =>
+    /// <summary>The farmer this component dresses.</summary>
+    public Character Farmer =>
         _character ?? throw new InvalidOperationException($"'{GameObject.Name}' has a CharacterUpgrade but no Character.");
-
-    private void UpgradeBag()
-    {
-        Character farmer = Farmer;
-        UpgradeBags? up = farmer.currentUp;
-        if (up is null) return;
-        up.Capacity += FarmerTuning.CapacityStep;
-        if (farmer.IDBag >= _listBag.Count - 1) return;
-        if (!EarnsBagLevel(up.Capacity, farmer.IDBag)) return;
-        farmer.IDBag++;
-        farmer.UpgradeWeaponBagNewShop(_listBag[farmer.IDBag]);
-    }
 
     /// <summary>At most one bag level per purchase, however many thresholds the capacity has passed.</summary>
     public static bool EarnsBagLevel(int capacity, int bagLevel) => bagLevel < FarmerTuning.BagLevelFor(capacity);
@@ -101,22 +78,8 @@ public class CharacterUpgrade : KVBehaviour
     /// <summary>At most one vacuum level per purchase, however many thresholds the strength has passed.</summary>
     public static bool EarnsVacuumLevel(float strength, int vacuumLevel) => vacuumLevel < FarmerTuning.VacuumLevelFor(strength);
 
-    private void UpgradeVacuum()
-    {
-        Character farmer = Farmer;
-        UpgradeBags? up = farmer.currentUp;
-        if (up is null || farmer.IDVacuum >= Vaccum.Count) return;
-        up.AspiMultiplicate += FarmerTuning.StrengthStep;
-        if (!EarnsVacuumLevel(up.AspiMultiplicate, farmer.IDVacuum)) return;
-        farmer.IDVacuum++;
-        // A new level is a moment the game is saved; then the next model takes over what this one carries.
-        Game? game = GAME;
-        if (game is null) return;
-        game.Save();
-        game.ChangeCharacter(farmer.IDVacuum, GameObject);
-    }
-
-    private void RefreshBoots()
+    /// <summary>Wears the boot set of the farmer's speed; below the first tier the boots stay as the model has them.</summary>
+    public void RefreshBoots()
     {
         float speed = Farmer.Speed;
         if (speed >= FarmerTuning.Boots2Speed) WearBoots(2);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
 namespace Korvane;
@@ -15,6 +16,9 @@ public class MenuShop : KVBehaviour
     public const string FULL = "Full";
 
     public const float FX_LIFETIME = 1f;
+
+    /// <summary>The toast of a step granted by a watched ad, followed by the row's name.</summary>
+    public const string REWARD_TOAST = "Free upgrade: ";
 
     private static readonly Quaternion FxRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
@@ -34,8 +38,17 @@ public class MenuShop : KVBehaviour
 
     public StructShop? _currentShop;
 
-    // The price last written into each row's label, so the per-frame refresh formats a number only when it changes.
+    /// <summary>The coin button's back and figures while the coins cover its price, and while they do not.</summary>
+    public Color _priceBack = Color.White;
+    public Color _priceInk = Color.Black;
+    public Color _unaffordableBack = Color.White;
+    public Color _unaffordableInk = Color.Black;
+
+    // What each row's price button last showed, so the per-frame refresh formats and tints only on a change.
     private int[] _shownPrice = Array.Empty<int>();
+    private Tint[] _shownTint = Array.Empty<Tint>();
+
+    private enum Tint : byte { Unknown, Affordable, Unaffordable }
 
     private Action? _close;
 
@@ -70,6 +83,8 @@ public class MenuShop : KVBehaviour
     public void EnterShop(StructShop shop)
     {
         _currentShop = shop;
+        // The second bar marks where each row stood as the visit began, whatever a load or an earlier visit left.
+        SyncSecondBars();
         _HUD?.SetActive(true);
         _joystick?.SetActive(false);
         shop.Cam?.SetActive(true);
@@ -81,6 +96,11 @@ public class MenuShop : KVBehaviour
         KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         if (KVMANAGER?.adsManager is { } ads) ads.ShowInterstitial(_close!, -1f, false);
         else CloseMenu();
+        SyncSecondBars();
+    }
+
+    private void SyncSecondBars()
+    {
         foreach (StructMenuShop row in _menuShop)
             if (row.FilledSecondImage is not null && row.FilledImage is not null)
                 row.FilledSecondImage.FillAmount = row.FilledImage.FillAmount;
@@ -98,23 +118,39 @@ public class MenuShop : KVBehaviour
     {
         int coins = Bank.instance?.CurrentCoins ?? 0;
         foreach (StructMenuShop row in _menuShop)
-            if (!row.IsFull && coins >= GetPrice(row)) return row.ButtonBuy?.GetComponent<UiButton>();
+            if (!IsRowFull(row) && coins >= GetPrice(row)) return row.ButtonBuy?.GetComponent<UiButton>();
         return null;
     }
 
+    /// <summary>
+    /// A row sells no more once its purchases are used up, or once the stat it grows stands at its top (a save
+    /// brought back into range can put it there early): no purchase takes a stat past its top.
+    /// </summary>
+    public bool IsRowFull(StructMenuShop row)
+    {
+        if (row.IsFull) return true;
+        Character? farmer = PLAYER?.character;
+        return farmer is not null && ShopTuning.Find(row.ID)?.Effect.AtCap(farmer) == true;
+    }
+
+    // The design's button bindings of the three shipped rows; the card binds each row to Buy with its own ID.
     public void BuySpeed() => Buy(CharacterUpgrade.SPEED);
 
     public void BuyBag() => Buy(CharacterUpgrade.BAG);
 
     public void BuyVacuum() => Buy(CharacterUpgrade.VACUUM);
 
-    private void Buy(string ID)
+    /// <summary>
+    /// A row's button: the first row of upgrade <paramref name="ID"/> that the coins pay for is bought; when none
+    /// can be paid for, its rewarded ad is offered instead. A full row does nothing.
+    /// </summary>
+    public void Buy(string ID)
     {
         Bank? bank = Bank.instance;
         foreach (StructMenuShop row in _menuShop)
         {
             if (row.ID != ID) continue;
-            if (row.IsFull) return;
+            if (IsRowFull(row)) return;
             int price = GetPrice(row);
             if (bank is null || bank.CurrentCoins < price) continue;
             if (bank.RemoveCoin(price)) ShopCounters.CoinsSpent += price;
@@ -127,7 +163,9 @@ public class MenuShop : KVBehaviour
             StructMenuShop rewarded = row;
             void OnRewarded(bool watched)
             {
-                if (watched) Grant(rewarded);
+                if (!watched) return;
+                Grant(rewarded);
+                Moments.instance?.Toast(REWARD_TOAST + rewarded.ID.ToUpperInvariant());
             }
             if (KVMANAGER?.adsManager is { } ads) ads.ShowRewarded(OnRewarded);
             else OnRewarded(false);
@@ -140,11 +178,12 @@ public class MenuShop : KVBehaviour
     {
         KVMANAGER?.vibrationManager?.LightImpact(FeedbackTuning.RepeatWindow, "");
         row.index++;
-        if (row.FilledImage is not null) row.FilledImage.FillAmount = row.index / ShopTuning.BarSteps;
+        if (row.FilledImage is not null) row.FilledImage.FillAmount = row.BarFill;
         ShopCounters.Upgrades++;
         // The farmer may be replaced by the upgrade itself (a vacuum level-up), so it is looked up again after.
         PLAYER?.character?.GetComponent<CharacterUpgrade>()?.UpgradeP(row.ID);
         SpawnUpgradeFx();
+        Moments.instance?.Bought(row.ButtonBuy?.Transform);
     }
 
     private void SpawnUpgradeFx()
@@ -162,6 +201,7 @@ public class MenuShop : KVBehaviour
         {
             _shownPrice = new int[_menuShop.Count];
             Array.Fill(_shownPrice, -1);
+            _shownTint = new Tint[_menuShop.Count];
         }
         int coins = Bank.instance?.CurrentCoins ?? 0;
         for (int i = 0; i < _menuShop.Count; i++) RefreshRow(i, coins);
@@ -170,12 +210,13 @@ public class MenuShop : KVBehaviour
     private void RefreshRow(int i, int coins)
     {
         StructMenuShop row = _menuShop[i];
-        if (row.IsFull)
+        if (IsRowFull(row))
         {
             if (row.TextPrice is null) return;
             UiButton? button = row.TextPrice.GameObject.GetComponentInParent<UiButton>();
             if (button is not null) button.Interactable = false;
             row.TextPrice.Text = FULL;
+            TintPrice(i, affordable: true);
             return;
         }
         int price = GetPrice(row);
@@ -186,7 +227,29 @@ public class MenuShop : KVBehaviour
             row.TextPrice.Text = price.ToString(CultureInfo.InvariantCulture);
             _shownPrice[i] = price;
         }
-        row.ButtonReward?.SetActive(coins < price);
+        bool affordable = coins >= price;
+        row.ButtonReward?.SetActive(!affordable);
+        TintPrice(i, affordable);
+    }
+
+    /// <summary>
+    /// A price the coins do not cover fades, button and figures, beside the reward button that stays bright. A full
+    /// row keeps the bright look, which its button dims as it can no longer be pressed.
+    /// </summary>
+    private void TintPrice(int i, bool affordable)
+    {
+        Tint tint = affordable ? Tint.Affordable : Tint.Unaffordable;
+        GameObject? button = _menuShop[i].ButtonBuy;
+        if (_shownTint[i] == tint || button is null) return;
+        _shownTint[i] = tint;
+        Color ink = affordable ? _priceInk : _unaffordableInk;
+        if (button.GetComponent<UiImage>() is { } back) back.Color = affordable ? _priceBack : _unaffordableBack;
+        IReadOnlyList<Transform> parts = button.Transform.Children;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            if (parts[p].GameObject.GetComponent<UiImage>() is { } icon) icon.Color = ink;
+            if (parts[p].GameObject.GetComponent<UiText>() is { } label) label.Color = ink;
+        }
     }
 
     /// <summary>The rows' progress for the save, in row order.</summary>

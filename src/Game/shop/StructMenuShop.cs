@@ -12,7 +12,7 @@ public class StructMenuShop
     /// <summary>The price, or "Full"; a button sits on its object or above it.</summary>
     public UiText? TextPrice;
 
-    /// <summary>Purchases so far out of 20.</summary>
+    /// <summary>Purchases so far out of the row's limit.</summary>
     public UiImage? FilledImage;
 
     /// <summary>Where the bar stood when the menu was last left, so this visit's purchases stand out.</summary>
@@ -32,4 +32,7 @@ public class StructMenuShop
     public int index;
 
     public bool IsFull => index >= NbAmelio;
+
+    /// <summary>How far the row's bar stands: the share of its purchases made.</summary>
+    public float BarFill => NbAmelio > 0 ? index / (float)NbAmelio : 1f;
 }

@@ -24,6 +24,9 @@ public class Enclosure : KVBehaviour
     /// <summary>What the farmer turns to face while emptying the bag.</summary>
     public GameObject? point;
 
+    /// <summary>Where the farmer stands to empty the bag; the in-play guide points there.</summary>
+    public Transform? DepositPad;
+
     public int _multiplicate = 1;
 
     /// <summary>The pen's slots: live particles that deposits restyle, never emit.</summary>

@@ -3,6 +3,7 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Particles;
 using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Tweens;
 using Korvane.Engine.UI;
 
@@ -31,6 +32,10 @@ public class SlimeBoss : SlimeKor
 
     public const float BAR_HEIGHT = 5f;
 
+    public const string BEATEN = "Boss caught!";
+    public const string BEATEN_LINE = "Sell it in a pen for a big reward";
+    public static readonly Color BeatenAccent = Color.FromHex(0xE53935);
+
     /// <summary>The platforms the boss jumps between; their world positions are its targets.</summary>
     public List<GameObject> _plateforms = new();
 
@@ -52,6 +57,7 @@ public class SlimeBoss : SlimeKor
     public float _life = BossTuning.Life;
 
     private float _maxLife;
+    private bool _beaten;
     private float scaleX;
     private float scaleY;
     private ValueAnimation? _dotAnim;
@@ -169,5 +175,11 @@ public class SlimeBoss : SlimeKor
     }
 
     /// <summary>Hides the life bar, just before the vacuum catches the spent boss.</summary>
-    public void DisableUI() => _filledBar?.Transform.Parent?.GameObject.SetActive(false);
+    /// <summary>Hides the life bar: the boss is spent and about to be caught, which is the moment it is beaten.</summary>
+    public void DisableUI()
+    {
+        _filledBar?.Transform.Parent?.GameObject.SetActive(false);
+        if (!_beaten) Moments.instance?.Banner(BEATEN, BEATEN_LINE, BeatenAccent);
+        _beaten = true;
+    }
 }

@@ -5,9 +5,9 @@ using Korvane.Tessaline;
 namespace Korvane;
 
 /// <summary>
-/// The keyboard's Esc and the gamepad's east button are the "back" of whatever is on top: it closes the settings
-/// panel, then the shop menu, and otherwise presses the in-game screen's Home button, so it goes through the same
-/// interstitial as a click. The gamepad's start button opens the settings panel.
+/// The game's part of "back": Esc and the gamepad's east close the screen on top through its close button (the
+/// input system does that), and when nothing on top takes them, they press the in-game screen's Home button, so
+/// it goes through the same interstitial as a click. The gamepad's start button opens the settings panel.
 /// </summary>
 public sealed class BackKey : KVBehaviour
 {
@@ -41,17 +41,6 @@ public sealed class BackKey : KVBehaviour
 
     private void Back()
     {
-        SettingManager? settings = KVMANAGER?.settingManager;
-        if (settings is not null && settings.GameObject.ActiveInHierarchy)
-        {
-            settings.bClose.Click();
-            return;
-        }
-        if (MenuShop.instance is { IsOpen: true } shop)
-        {
-            shop.LeaveShop();
-            return;
-        }
         if (menuGame is not null && menuGame.GameObject.ActiveInHierarchy) menuGame.bBack.Click();
     }
 }

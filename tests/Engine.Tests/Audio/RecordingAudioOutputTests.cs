@@ -59,6 +59,33 @@ public sealed class RecordingAudioOutputTests : IDisposable
         Assert.Equal(0, left[100]);
     }
 
+    /// <summary>A mono square wave at the output's rate, a swing of <paramref name="level"/> of full scale.</summary>
+    private static AudioClip Square(int frames, float level)
+    {
+        var samples = new short[frames];
+        for (int i = 0; i < frames; i++) samples[i] = (short)(((i / 50) % 2 == 0 ? 1 : -1) * level * short.MaxValue);
+        return AudioClip.FromSamples("square" + level, samples, Rate);
+    }
+
+    [Fact]
+    public void Overlapping_loud_voices_stay_under_the_ceiling_and_a_quiet_one_alone_is_left_as_it_is()
+    {
+        _recorder.Play(Square(Rate, 0.5f), 1f, 1f, loop: false);
+        _recorder.Advance(0.25f);
+        _recorder.Play(Square(Rate / 4, 0.8f), 1f, 1f, loop: false);
+        _recorder.Play(Square(Rate / 4, 0.7f), 1f, 1f, loop: false);
+        _recorder.Advance(0.75f);
+
+        short[] left = Left();
+        short ceiling = (short)MathF.Ceiling(PeakLimiter.DefaultCeiling * short.MaxValue);
+        Assert.All(left, s => Assert.InRange(s, (short)-ceiling, ceiling));
+        // Before the pile-up the quiet voice is untouched; half a second after it, the limiter has all but let go.
+        short quiet = (short)MathF.Round((short)(0.5f * short.MaxValue) / 32768f * short.MaxValue);
+        Assert.Equal(quiet, left[0]);
+        Assert.InRange(left[Rate - 100], (short)(quiet * 0.98f), quiet);
+        Assert.True(left.Skip(Rate / 4).Take(Rate / 4).Max() >= ceiling - 1, "the pile-up was not held at the ceiling");
+    }
+
     [Fact]
     public void A_paused_voice_is_silent_and_goes_on_from_where_it_stopped()
     {

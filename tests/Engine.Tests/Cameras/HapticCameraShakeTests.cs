@@ -95,6 +95,7 @@ public sealed class HapticCameraShakeTests : IDisposable
     private sealed class RecordingRumble : IRumble
     {
         public List<HapticFeel> Played { get; } = new();
+        public bool CanBeFelt => true;
         public void Rumble(float strength, float seconds) => Played.Add(new HapticFeel(strength, seconds));
     }
 }

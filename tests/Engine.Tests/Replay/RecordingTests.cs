@@ -82,7 +82,7 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("magic", "not a Gloopstead recording")]
+    [InlineData("magic", "not a Korvane engine recording")]
     [InlineData("version", "recording format 9, and this game reads format 2")]
     [InlineData("flip", "cut short or damaged")]
     [InlineData("cut", "cut short or damaged")]

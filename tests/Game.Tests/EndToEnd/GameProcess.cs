@@ -55,6 +55,8 @@ public sealed partial class GameProcess : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
+    public bool HasExited => _process.HasExited;
+
     /// <summary>The last line the game printed on standard output: the run summary.</summary>
     public string LastLine => Output.TrimEnd().Split('\n')[^1];
 
@@ -79,7 +81,14 @@ public sealed partial class GameProcess : IDisposable
         _process.WaitForExit();
     }
 
-    /// <summary>Sends a POSIX signal, as the desktop does at a logout or the terminal at Ctrl-C.</summary>
+    /// <summary>True when the game ended within <paramref name="limit"/>; its output is then read to the end.</summary>
+    public bool WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit)) return false;
+        _process.WaitForExit();
+        return true;
+    }
+
     /// <summary>
     /// True when this process was started with <paramref name="signal"/> ignored, as a shell does for Ctrl-C in its
     /// background jobs. A child inherits that, and a game started so rightly keeps ignoring the signal.
@@ -94,6 +103,7 @@ public sealed partial class GameProcess : IDisposable
         return (ignored & (1UL << (Number(signal) - 1))) != 0;
     }
 
+    /// <summary>Sends a POSIX signal, as the desktop does at a logout or the terminal at Ctrl-C.</summary>
     public void Signal(PosixSignal signal)
     {
         if (SendSignal(_process.Id, Number(signal)) != 0) throw new InvalidOperationException($"The signal {signal} could not be sent.");

@@ -37,6 +37,14 @@ public sealed class GameSession : IDisposable
         Host.FrameEnded += Monitor.Check;
     }
 
+    /// <summary>The store of a player past the first start, whose controls card no longer takes the keys.</summary>
+    public static MemorySettingsStore PlayedBefore()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(Korvane.Tessaline.KVDataManager.CONTROLS_SEEN + "1", 1);
+        return store;
+    }
+
     public static string DataDir { get; } = Path.Combine(Path.GetTempPath(), "gloopstead-end-to-end");
 
     public WatchedSettingsStore Store { get; }

@@ -44,6 +44,56 @@ public sealed class MachineFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_display_that_takes_the_connection_but_never_answers_gets_the_no_display_sentence_and_exit_2()
+    {
+        using var display = new SilentDisplay();
+
+        using GameProcess game = GameProcess.Run(new[] { "--frames", "5", "--data-dir", _folder }, Display(display.Name));
+
+        Assert.Equal(2, game.ExitCode);
+        string line = Assert.Single(game.Errors.TrimEnd().Split('\n'));
+        Assert.StartsWith("No display was found: run the game under xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_signal_ends_a_start_that_waits_on_a_display_which_never_answers()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var display = new SilentDisplay();
+        using GameProcess game = GameProcess.Start(new[] { "--frames", "5", "--data-dir", _folder }, Display(display.Name));
+        // The log is opened after the signals are taken and just before the display is tried.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(_folder, "gloopstead.log")), TimeSpan.FromMinutes(1)), "the game did not start");
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "the start ended before the signal");
+
+        game.Signal(PosixSignal.SIGTERM);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the signal did not end the start");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal("", game.Errors.Trim());
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "it is not a Gloopstead recording")]
+    [InlineData("a pipe", "it is not a regular file")]
+    public void A_replay_of_a_device_or_a_pipe_gets_one_line_and_exit_2(string source, string reason)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = source;
+        if (source == "a pipe")
+        {
+            path = Path.Combine(_folder, "session.glrec");
+            using var make = System.Diagnostics.Process.Start("mkfifo", [path]);
+            make.WaitForExit();
+        }
+
+        using GameProcess game = GameProcess.Run(new[] { Headless, "--replay", path, "--data-dir", Path.Combine(_folder, "replay") });
+
+        Assert.Equal(2, game.ExitCode);
+        Assert.Equal($"The recording '{path}' cannot be replayed: {reason}.", game.Errors.Trim());
+    }
+
+    [Fact]
     public void A_damaged_store_says_to_move_the_file_aside_exits_3_and_is_left_as_it_was()
     {
         string store = Path.Combine(_folder, SqliteSettingsStore.FileName);
@@ -110,6 +160,8 @@ public sealed class MachineFaultTests : IDisposable
         foreach (string file in new[] { "gloopstead.log", "analytics.jsonl", SqliteSettingsStore.FileName })
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_folder, file)));
     }
+
+    private static Dictionary<string, string?> Display(string name) => new() { ["DISPLAY"] = name, ["WAYLAND_DISPLAY"] = null };
 
     public void Dispose()
     {

@@ -31,8 +31,7 @@ public sealed class ReplayTests : IDisposable
     public void A_session_recorded_in_a_window_under_xvfb_replays_headless_to_the_same_end()
     {
         string recording = Path.Combine(_folder, "window.glrec");
-        Run made = Process("xvfb-run", "-a", "-s", "-screen 0 1280x1280x24", Dotnet(), GameDll(),
-            "--autoplay", "--frames", "600", "--data-dir", Folder("window"), "--record", recording);
+        Run made = InWindow(Dotnet(), GameDll(), "--autoplay", "--frames", "600", "--data-dir", Folder("window"), "--record", recording);
         Run replayed = Game("--headless", "--replay", recording, "--data-dir", Folder("headless"));
 
         Assert.True(JsonNode.Parse(made.LastLine)!["fps"] is not null, "the recording did not run in a window");
@@ -139,6 +138,21 @@ public sealed class ReplayTests : IDisposable
         Run run = Process(new[] { Dotnet(), GameDll() }.Concat(args).ToArray());
         Assert.True(run.Exit == 0, $"the game ended with {run.Exit}: {run.Stderr}");
         return run;
+    }
+
+    /// <summary>
+    /// A run under a virtual display of its own. On a loaded machine xvfb-run can fail to bring its server up, or
+    /// the server can stay unreachable past the game's own retries; such a start is tried again, up to three times.
+    /// </summary>
+    private static Run InWindow(params string[] command)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Run run = Process(["xvfb-run", "-a", "-s", "-screen 0 1280x1280x24", .. command]);
+            bool noServer = (run.Exit == 1 && run.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal))
+                || (run.Exit == 2 && run.Stderr.Contains("No display was found", StringComparison.Ordinal));
+            if (!noServer || attempt == 3) return run;
+        }
     }
 
     private static Run Process(params string[] command)

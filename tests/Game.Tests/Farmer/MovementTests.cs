@@ -121,4 +121,24 @@ public class MovementTests
         rig.Frames(1);
         Assert.True(full.ActiveSelf);
     }
+
+    [Fact]
+    public void Walking_into_a_pen_fence_at_an_angle_slides_along_it()
+    {
+        using var rig = new FarmerRig();
+        var island = new GameObject("Island");
+        rig.Engine.Scene.Add(island);
+        EnclosureContent.Pen(island, Vector3.Zero, 1);
+        float outside = EnclosureContent.Size / 2f + 0.15f + FarmerContent.BodyRadius;
+        rig.Character.Transform.Position = new Vector3(outside + 0.5f, 0f, -2f);
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        rig.Player.OnJoystickMove(new Vector2(-0.707f, 0.707f), UiJoystick.e_Action.EXECUTING);
+
+        rig.Engine.Seconds(0.6f);
+
+        Vector3 at = rig.Character.Transform.Position;
+        Assert.InRange(at.X, outside - 0.05f, outside + 0.05f);
+        // Along the fence the farmer keeps the part of his walk that does not push into it: 9 x 0.707 x 0.707 per second.
+        Assert.InRange(at.Z, -2f + 0.6f * 4.5f * 0.85f, -2f + 0.6f * 4.5f * 1.05f);
+    }
 }

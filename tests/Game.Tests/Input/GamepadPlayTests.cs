@@ -8,7 +8,7 @@ namespace Korvane.Tests.Input;
 /// <summary>A simulated gamepad handed to the whole game through the input system, as the window host hands over a real one.</summary>
 public sealed class GamepadPlayTests : IDisposable
 {
-    private readonly GameSession _session = new(new MemorySettingsStore(), autoplay: false);
+    private readonly GameSession _session = new(GameSession.PlayedBefore(), autoplay: false);
     private readonly InputSystem _input;
 
     public GamepadPlayTests()

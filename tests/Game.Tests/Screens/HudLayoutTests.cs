@@ -17,16 +17,20 @@ public sealed class HudLayoutTests : IDisposable
     private readonly GameObject _bank = BankContent.Build();
     private readonly GameObject _farmer = new("Farmer");
     private readonly UiImage _gauge;
+    private readonly UiText _bagCount;
+    private readonly GoalGuide _guide;
     private readonly GameObject _full;
     private readonly MenuShop _shop;
 
     public HudLayoutTests()
     {
         _gauge = FarmerParts.Gauge(_farmer);
+        _bagCount = FarmerParts.GaugeCount(_gauge);
+        _guide = HudContent.Build().GetComponent<GoalGuide>()!;
         _full = FarmerParts.FullSign(_farmer);
         _full.SetActive(true);
         _shop = ShopContent.Build(null);
-        _engine.Scene.Build(_screens.Root, _bank, _farmer, _shop.GameObject);
+        _engine.Scene.Build(_screens.Root, _bank, _farmer, _shop.GameObject, _guide.GameObject);
     }
 
     public void Dispose()
@@ -74,6 +78,9 @@ public sealed class HudLayoutTests : IDisposable
             ("coins", Rect(_bank.GetComponentInChildren<UiImage>()!)),
             ("bag gauge", Rect(_gauge)),
             ("FULL", Rect(_full.GetComponentInChildren<UiImage>()!)),
+            ("bag count", Rect(_bagCount)),
+            ("goal line", Rect(_guide._goalPanel!.GetComponent<UiImage>()!)),
+            ("island number", Rect(_guide.tIsland!)),
         };
         for (int i = 0; i < hud.Length; i++)
         {
@@ -90,10 +97,30 @@ public sealed class HudLayoutTests : IDisposable
         Screen.Width = width;
         Screen.Height = height;
         GameObject hub = ServicesContent.BuildHub(Services.ServicesFixture.Config());
-        var roots = new[] { _shop._HUD!, _screens.Root, hub };
+        // The guide's pointer is placed while playing; the goal line and the island number stand where they are built.
+        var roots = new[] { _shop._HUD!, _screens.Root, hub, _guide._goalPanel!, _guide.tIsland!.GameObject };
         foreach (GameObject root in roots)
         foreach (UiRect element in root.GetComponentsInChildren<UiRect>(includeInactive: true))
             Assert.True(Inside(element.ScreenRect, width, height), $"{element.GameObject.Name} leaves the {width}x{height} window");
+    }
+
+    /// <summary>Height of a capital letter of the HUD's font (DejaVu Sans Bold) as a share of its size.</summary>
+    private const float CapHeight = 0.729f;
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1920, 1080)]
+    public void Every_hud_caption_is_at_least_12_pixels_tall_at_the_reference_sizes(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        float s = Canvas.ScaleFor(width, height, CanvasScaleMode.Fit);
+        UiText[] captions = new[] { _screens.Game.GameObject, _bank, _farmer }
+            .SelectMany(o => o.GetComponentsInChildren<UiText>()).ToArray();
+
+        Assert.NotEmpty(captions);
+        foreach (UiText caption in captions)
+            Assert.True(caption.FontSize * s * CapHeight >= 12f, $"'{caption.Text}' stands {caption.FontSize * s * CapHeight:0.0} px tall");
     }
 
     private static PixelRect Rect(Component c) => c.GameObject.GetComponent<UiRect>()!.ScreenRect;

@@ -69,6 +69,27 @@ public class AdsManagerTests
         Assert.False(ads.ShowInterstitial(() => { }, -1f, force: true));
     }
 
+    [Fact]
+    public void Cards_in_a_row_show_the_products_in_turn()
+    {
+        using var services = new ServicesFixture();
+        AdsManager ads = ReadyAds(services);
+        ads.ShowInterstitial(() => { }, -1f, force: true);
+        var headlines = new List<string>();
+        int products = services.Network.Creatives.Count;
+        for (int i = 0; i <= products; i++)
+        {
+            Assert.True(services.Host.RunUntil(() => ads.IsInterstitial(true), maxFrames: 1000), "no interstitial was ready");
+            Assert.True(ads.ShowInterstitial(() => { }, -1f, force: true));
+            headlines.Add(services.Network.Card!.GameObject.GetComponentsInChildren<UiText>().Single(t => t.Name == "Headline").Text);
+            CloseCard(services);
+        }
+
+        Assert.True(products >= 3, "the desktop shows too few products");
+        Assert.Equal(products, headlines.Take(products).Distinct().Count());
+        Assert.Equal(headlines[0], headlines[products]);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]

@@ -112,13 +112,14 @@ public class FeedbackTests
     {
         Dictionary<string, AudioClip> clips = SoundsContent.Effects().ToDictionary(clip => clip.Name);
 
-        Assert.Equal(new[] { "Pop2", "Slime" }, clips.Keys.Order().ToArray());
+        Assert.Equal(new[] { "Chime", "Fanfare", "Pop2", "Slime" }, clips.Keys.Order().ToArray());
         foreach (AudioClip clip in clips.Values)
         {
-            Assert.InRange(clip.Length, 0.05f, 0.3f);
+            Assert.InRange(clip.Length, 0.05f, 0.6f);
             int peak = 0;
             foreach (short sample in clip.Samples) peak = Math.Max(peak, Math.Abs((int)sample));
             Assert.True(peak > short.MaxValue / 4, $"{clip.Name} is nearly silent");
+            Assert.True(peak < short.MaxValue, $"{clip.Name} reaches full scale");
         }
     }
 }

@@ -68,6 +68,8 @@ public class MenuTests
     public void Esc_closes_the_settings_panel_first_then_goes_home()
     {
         using var services = new ServicesFixture();
+        // Past the first start, whose controls card Esc would close first.
+        services.Store.SetInt(Korvane.Tessaline.KVDataManager.CONTROLS_SEEN + "1", 1);
         (ScreenSet screens, Game game) = Screens(services);
         var input = (InputSystem)services.Scene.Input!;
         var states = new List<Game.States>();

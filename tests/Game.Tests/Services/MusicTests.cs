@@ -23,7 +23,7 @@ public class MusicTests
         SoundResourcesManager? loader = hub.soundManager.GetComponentInChildren<SoundResourcesManager>();
         Assert.NotNull(loader);
         Assert.Equal(hub.soundManager.Transform, loader.Transform.Parent);
-        Assert.Equal(new[] { "Pop2", "Slime" }, loader.effects.Keys.Order());
+        Assert.Equal(new[] { "Chime", "Fanfare", "Pop2", "Slime" }, loader.effects.Keys.Order());
         Assert.Equal(new[] { MusicContent.MEADOW, MusicContent.TIDE }, loader.musics.Keys);
         Assert.All(loader.musics.Values, clip => Assert.True(clip.Length >= 30f, $"{clip.Name} lasts {clip.Length} s"));
     }

@@ -66,15 +66,46 @@ public class SettingManagerTests
     {
         using var services = new ServicesFixture();
         SettingManager settings = Open(services);
-        UiImage music = settings.bSoundMusic.GetComponent<UiImage>()!;
-        Assert.Equal(SettingManager.COLOR_ON, music.Color);
+        UiImage music = settings.bSoundMusic.GetComponent<UiImage>()!, sound = settings.bSoundEffect.GetComponent<UiImage>()!;
+        Color ownMusic = music.Color, ownSound = sound.Color;
+        Assert.NotEqual(ownMusic, ownSound);
+        Assert.False(OffMark(settings.bSoundMusic).ActiveSelf);
 
         settings.bSoundMusic.Click();
 
         Assert.False(services.Hub.dataManager.GetSoundMusic());
-        Assert.Equal(SettingManager.COLOR_OFF, music.Color);
-        Assert.Equal(SettingManager.COLOR_ON, settings.bSoundEffect.GetComponent<UiImage>()!.Color);
+        Assert.Equal(ownMusic * SettingManager.COLOR_OFF, music.Color);
+        Assert.True(OffMark(settings.bSoundMusic).ActiveSelf);
+        Assert.Equal(ownSound * SettingManager.COLOR_ON, sound.Color);
+        Assert.False(OffMark(settings.bSoundEffect).ActiveSelf);
+
+        settings.bSoundMusic.Click();
+        Assert.Equal(ownMusic, music.Color);
+        Assert.False(OffMark(settings.bSoundMusic).ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shown_tiles_are_spaced_evenly_and_centred_on_the_panel_without_overlapping(bool vibration)
+    {
+        using var services = new ServicesFixture();
+        SettingManager settings = Open(services, ServicesFixture.Config(c => c.Vibration = vibration));
+        float[] centres = new[] { settings.bSoundEffect, settings.bSoundMusic, settings.bVibration }
+            .Where(b => b.GameObject.ActiveSelf)
+            .Select(b => b.GetComponent<UiRect>()!.ScreenRect.Center.X).ToArray();
+        PixelRect panel = settings.panelBts.GetComponent<UiRect>()!.ScreenRect;
+        float width = settings.bSoundEffect.GetComponent<UiRect>()!.ScreenRect.Width;
+
+        Assert.Equal(vibration ? 3 : 2, centres.Length);
+        Assert.Equal(panel.Center.X, centres.Average(), 2);
+        float gap = centres[1] - centres[0];
+        Assert.True(gap > width, $"tiles {width} wide stand {gap} apart");
+        for (int i = 2; i < centres.Length; i++) Assert.Equal(gap, centres[i] - centres[i - 1], 2);
+    }
+
+    private static GameObject OffMark(UiButton toggle) =>
+        Enumerable.Range(0, toggle.Transform.ChildCount).Select(i => toggle.Transform.GetChild(i).GameObject).Single(c => c.Name == SettingManager.OFF_MARK);
 
     [Fact]
     public void A_toggle_the_configuration_switches_off_is_hidden_and_never_tinted()

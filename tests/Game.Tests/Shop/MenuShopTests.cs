@@ -66,10 +66,17 @@ public class MenuShopTests
         Assert.Equal("40", speed.TextPrice!.Text);
         Assert.False(speed.ButtonReward!.ActiveSelf);
 
+        Assert.Equal(UiKit.Sunny, BuyButton(speed).GetComponent<UiImage>()!.Color);
+        Assert.Equal(UiKit.Ink, speed.TextPrice.Color);
+
         rig.Bank.CurrentCoins--;
         rig.Frames(1);
         Assert.True(speed.ButtonReward.ActiveSelf);
         Assert.Equal("40", speed.TextPrice.Text);
+        // The price the coins do not cover fades; the FREE offer beside it keeps its colour.
+        Assert.Equal(ShopContent.UnaffordableBack, BuyButton(speed).GetComponent<UiImage>()!.Color);
+        Assert.Equal(ShopContent.UnaffordableInk, speed.TextPrice.Color);
+        Assert.Equal(UiKit.Sky, RewardButton(speed).GetComponent<UiImage>()!.Color);
 
         rig.Bank.CurrentCoins = 1000;
         rig.Menu.BuySpeed();
@@ -171,6 +178,84 @@ public class MenuShopTests
         Assert.True(rig.Joystick.ActiveSelf);
         Assert.False(station.Cam.ActiveSelf);
         Assert.Same(followView, Camera.Main);
+    }
+
+    [Fact]
+    public void A_visit_shows_its_purchases_as_the_bar_beyond_where_the_row_stood_on_entering()
+    {
+        using var rig = new ShopRig();
+        rig.Menu.SetData(new DataMenuShop { ID = { "Speed", "Bag", "Vacuum" }, valueFill = { 5 / 20f, 0f, 0f }, shopIndex = { 5, 0, 0 } });
+        StructMenuShop speed = rig.Row(Speed);
+
+        rig.Menu.EnterShop(rig.Station(new Vector3(30f, 0f, 0f)));
+        Assert.Equal(5 / 20f, speed.FilledSecondImage!.FillAmount);
+        rig.Bank.CurrentCoins = 100000;
+        rig.Menu.BuySpeed();
+        rig.Menu.BuySpeed();
+
+        Assert.Equal((7 / 20f, 5 / 20f), (speed.FilledImage!.FillAmount, speed.FilledSecondImage.FillAmount));
+        // The bar of earlier purchases is drawn over the whole bar, so this visit's two show beyond it in their own colour.
+        List<Transform> bars = speed.FilledImage.Transform.Parent!.Children.ToList();
+        Assert.True(bars.IndexOf(speed.FilledSecondImage.Transform) > bars.IndexOf(speed.FilledImage.Transform));
+        Assert.NotEqual(speed.FilledImage.Color, speed.FilledSecondImage.Color);
+    }
+
+    public static TheoryData<string, Action<UpgradeBags>, Func<UpgradeBags, float>, float, int> StatsAtTheTop() => new()
+    {
+        { CharacterUpgrade.BAG, up => up.Capacity = 1_000_000, up => up.Capacity, CharacterCapsule.SLOT_COUNT, 0 },
+        { CharacterUpgrade.BAG, up => up.Capacity = 49, up => up.Capacity, CharacterCapsule.SLOT_COUNT, 1 },
+        { CharacterUpgrade.VACUUM, up => up.AspiMultiplicate = 1e9f, up => up.AspiMultiplicate, 11f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StatsAtTheTop))]
+    public void No_purchase_takes_a_loaded_stat_past_its_top_and_the_row_then_reads_full(
+        string id, Action<UpgradeBags> spoil, Func<UpgradeBags, float> stat, float top, int paid)
+    {
+        using var rig = new ShopRig();
+        var save = new DataGloopstead { DataC = rig.Farmer.GetData(), dataMenuShop = rig.Menu.GetData() };
+        spoil(save.DataC.upNewShop);
+        save.dataMenuShop.shopIndex[rig.Menu._menuShop.IndexOf(rig.Row(id))] = 5;
+        SaveRanges.Clamp(save);
+        rig.Farmer.SetCharacterData(save.DataC);
+        rig.Menu.SetData(save.dataMenuShop);
+        rig.Menu.EnterShop(rig.Station(new Vector3(30f, 0f, 0f)));
+        StructMenuShop row = rig.Row(id);
+        rig.Bank.CurrentCoins = 1_000_000;
+
+        for (int i = 0; i < 20; i++)
+        {
+            BuyButton(row).Click();
+            rig.Frames(1);
+        }
+
+        Assert.Equal(top, stat(rig.Farmer.currentUp!));
+        Assert.Equal(5 + paid, row.index);
+        Assert.Equal(MenuShop.FULL, row.TextPrice!.Text);
+        Assert.False(BuyButton(row).Interactable);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void The_card_holds_its_rows_one_under_another_with_their_titles_in_line(int count)
+    {
+        using var engine = new GameFixture();
+        List<UpgradeRow> table = Enumerable.Range(0, count)
+            .Select(i => ShopTuning.Rows[i % ShopTuning.Rows.Count] with { ID = "Row" + i, Title = new string('W', 2 + i) }).ToList();
+
+        MenuShop menu = ShopContent.Build(null, table);
+
+        PixelRect screen = menu.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        PixelRect card = menu._HUD!.Transform.Find("Card")!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(card.Y >= screen.Y && card.Y + card.Height <= screen.Y + screen.Height, "the card leaves the screen");
+        List<PixelRect> rows = menu._menuShop.Select(r => r.ButtonBuy!.Transform.Parent!.GameObject.GetComponent<UiRect>()!.ScreenRect).ToList();
+        Assert.Equal(count, rows.Count);
+        Assert.True(rows[0].Y + rows[0].Height <= card.Y + card.Height && rows[^1].Y >= card.Y, "a row lies outside the card");
+        for (int i = 1; i < count; i++) Assert.True(rows[i].Y + rows[i].Height < rows[i - 1].Y, $"row {i} overlaps the one above");
+        List<UiText> titles = menu._menuShop.Select(r => r.ButtonBuy!.Transform.Parent!.Find("Name")!.GameObject.GetComponent<UiText>()!).ToList();
+        Assert.All(titles, t => Assert.Equal(UiTextAlignment.Left, t.Alignment));
+        Assert.Single(titles.Select(t => t.GetComponent<UiRect>()!.ScreenRect.X).Distinct());
     }
 
     [Fact]

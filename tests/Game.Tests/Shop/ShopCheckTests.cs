@@ -8,7 +8,7 @@ public class ShopCheckTests
     [Fact]
     public void The_shop_and_the_arena_as_built_are_sound()
     {
-        Assert.Empty(ShopCheck.Faults(ShopContent.Build(null), FarmerTuning.StartCapacity));
+        Assert.Empty(ShopCheck.Faults(ShopContent.Build(null), FarmerTuning.StartRecord()));
         var island = new GameObject("Island");
         island.AddComponent<IslandBase>();
         Assert.Empty(ShopCheck.Faults(BossContent.AddArena(island)));
@@ -19,13 +19,14 @@ public class ShopCheckTests
     [InlineData("Bag", 16, 20, "over the bag's 50 slots")]
     [InlineData("Boots", 20, 10, "buys no known upgrade")]
     [InlineData("Speed", 20, 10, "appears twice")]
+    [InlineData("Vacuum", 21, 10, "over the top 11")]
     public void A_faulty_row_is_reported(string id, int purchases, int startCapacity, string fault)
     {
         MenuShop menu = ShopContent.Build(null);
         StructMenuShop row = menu._menuShop[1];
         row.ID = id;
         row.NbAmelio = purchases;
-        Assert.Contains(ShopCheck.Faults(menu, startCapacity), f => f.Contains(fault));
+        Assert.Contains(ShopCheck.Faults(menu, new UpgradeBags { Capacity = startCapacity }), f => f.Contains(fault));
     }
 
     [Fact]

@@ -71,16 +71,16 @@ public class UpgradeTests
     [InlineData(34, 1, 2)]
     [InlineData(32, 1, 1)]
     [InlineData(48, 2, 3)]
-    [InlineData(60, 0, 1)]
-    [InlineData(60, 1, 2)]
-    [InlineData(60, 3, 3)]
+    [InlineData(50, 0, 1)]
+    [InlineData(50, 1, 2)]
+    [InlineData(50, 3, 3)]
     public void A_bag_purchase_gains_at_most_one_level(int capacityBefore, int levelBefore, int levelAfter)
     {
         using var rig = new ShopRig();
         rig.Farmer.currentUp!.Capacity = capacityBefore;
         rig.Farmer.IDBag = levelBefore;
         rig.Upgrade1(Bag);
-        Assert.Equal(capacityBefore + 2, rig.Farmer.currentUp.Capacity);
+        Assert.Equal(Math.Min(capacityBefore + 2, CharacterCapsule.SLOT_COUNT), rig.Farmer.currentUp.Capacity);
         Assert.Equal(levelAfter, rig.Farmer.IDBag);
         Bags worn = rig.Upgrade.ListBag[levelAfter];
         if (levelAfter != levelBefore)
