@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
-# Render speed of the game against a bare raylib loop drawing the same frame, under software GL (Mesa llvmpipe).
-# Each game run plays a new game (seed 3, autoplay, uncapped) for N frames and records its last frame's 3-D draws;
-# the bare loop (WindowSmoke --replay) then draws that recorded frame N times, one DrawMesh per object with a
-# per-pixel lit shader of the same look. Sizes 540x1170, 1080x1920 and 1920x1080, interleaved, R rounds. Prints
-# every figure, the game / bare ratio, the medians per size and the machine's load before and after.
+# Render speed of the game against a bare raylib loop making the same draw calls, under software GL (Mesa llvmpipe).
+# Each game run plays a new game (seed 3, autoplay, uncapped) for N frames and records its last frame's draw calls;
+# the bare loop (WindowSmoke --replay) then makes those calls N times: the same mesh levels, shader variants,
+# instances and order, at the view scale the game used, with nothing else (no scene, no HUD). Both draw the view at
+# full size unless a --render-scale is passed to the game. Sizes 540x1170, 1080x1920 and 1920x1080, interleaved,
+# R rounds. Prints every figure, the game / bare ratio, the medians per size and the machine's load before and after.
 # Without a DISPLAY it runs itself under xvfb-run (apt-get install -y xvfb xauth). Extra options after -- go to the game.
 #
 #   scripts/render-fps.sh [--frames N] [--rounds R] [-- GAME OPTIONS]
@@ -29,6 +30,8 @@ dotnet build -c Release src/Gloopstead -v quiet -nologo >/dev/null
 smoke="tests/WindowSmoke/bin/Release/net10.0/WindowSmoke.dll"
 game="src/Gloopstead/bin/Release/net10.0/Gloopstead.dll"
 work="$(mktemp -d)"
+# Like with like: the view at full size, unless the caller chose a scale (the bare loop follows the recorded one).
+[[ " $* " == *" --render-scale "* ]] || set -- --render-scale 1 "$@"
 trap 'rm -rf "$work"' EXIT
 
 fps() { { grep -o '"fps":[0-9.]*' || true; } | tail -n 1 | cut -d: -f2; }

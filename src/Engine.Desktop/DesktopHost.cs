@@ -5,6 +5,7 @@ using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Storage;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
@@ -50,9 +51,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The wall time of the game's own work in each frame of the last run, drawing left out.</summary>
     public FrameTimes FrameTimes { get; private set; } = new();
 
+    /// <summary>The wall time of each frame's drawing in the last run: the view, the HUD and the buffer swap.</summary>
+    public FrameTimes DrawTimes { get; private set; } = new();
+
+    /// <summary>
+    /// The wall time of each whole frame in the last run, from reading its input to the end of its drawing, without
+    /// the wait for the next frame of a capped run. The first frame, which uploads the meshes and textures, is loading.
+    /// </summary>
+    public FrameTimes WholeFrameTimes { get; private set; } = new();
+
     /// <summary>Why the last run failed, for the executable to print; null after a good run.</summary>
     public string? Error { get; private set; }
 
+    private bool _multisampled, _multisampleOn;
     private bool _focused;
     private bool _recording;
     private readonly ScreenNotice _notice = new();
@@ -112,19 +123,29 @@ public sealed class DesktopHost : IDisposable
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _multisampled = Screen.SmoothEdges && GlInfo.MayHaveGraphicsHardware();
+        Raylib.SetConfigFlags(_multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
         OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
         if (!Raylib.IsWindowReady())
         {
             Dispose();
             return Fail(2, _noDisplayMessage);
         }
+        string gl = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(gl);
+        if (_multisampled && software && !ReopenWithout(flags, options))
+        {
+            Dispose();
+            return Fail(2, _noDisplayMessage);
+        }
+        _multisampleOn = _multisampled;
         if (options.Icon is not null) WindowIcon.Set(options.Icon);
         // Esc is the game's "back", not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         DesktopWindowPlacement placement = DesktopWindowPlacement.Apply(options.Width, options.Height, AspectRatio);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The loop paces a capped run itself, so that it can tell the frame's own time from the wait after it.
+        Raylib.SetTargetFPS(0);
 
         RaylibAudioOutput? audio = RaylibAudioOutput.Open();
         IAudioOutput previousAudio = Audio.Output;
@@ -144,9 +165,8 @@ public sealed class DesktopHost : IDisposable
         {
             renderer = new SceneRenderer();
             painter = new UiPainter(FontPath);
-            string gl = GlInfo.Renderer();
-            bool software = GlInfo.IsSoftware(gl);
-            Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}{(software ? "; software, so the view's scale follows the frame time" : "")}");
+            Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}"
+                + (software ? "; software, so the view's scale follows the frame time" : _multisampled ? "; edges smoothed by 4x multisampling" : ""));
             int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));
             placement.Remember();
             return code;
@@ -169,11 +189,27 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// A software rasteriser would shade every pixel four times over: the window opens again without multisampling.
+    /// The display connection held since <see cref="TryOpenDisplay"/> keeps the X server from resetting in between.
+    /// </summary>
+    private bool ReopenWithout(ConfigFlags flags, DesktopOptions options)
+    {
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(flags);
+        OpenWindowFromDataFolder(options.Width ?? 540, options.Height ?? 1170);
+        _multisampled = false;
+        return Raylib.IsWindowReady();
+    }
+
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
         DesktopWindowPlacement placement, ViewTarget view, RenderScaleChooser chooser)
     {
         var loop = new FrameLoop(scene);
         FrameTimes = loop.Times;
+        DrawTimes = new FrameTimes();
+        WholeFrameTimes = new FrameTimes();
+        float busySeconds = 0f;
         var pump = new DesktopInput();
         var clock = new Stopwatch();
         _focused = Raylib.IsWindowFocused();
@@ -183,6 +219,7 @@ public sealed class DesktopHost : IDisposable
 
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !LimitReached(options))
         {
+            long frameStart = Stopwatch.GetTimestamp();
             // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.Width = width;
@@ -190,9 +227,18 @@ public sealed class DesktopHost : IDisposable
 
             if (!ReadFrameInput(scene, options, input, pump, height, out float frameTime)) break;
             bool userScreenshot = HandleWindowKeys(options, placement);
-            Update(loop, options, chooser, frameTime);
+            Update(loop, chooser, frameTime, busySeconds);
             bool lastFrame = LimitReached(options) || options.Replay is { FramesLeft: 0 } || Application.QuitRequested;
+            long drawStart = Stopwatch.GetTimestamp();
             DrawFrame(scene, options, renderer, painter, view, chooser, width, height, lastFrame, userScreenshot);
+            long frameEnd = Stopwatch.GetTimestamp();
+            busySeconds = (float)Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds;
+            if (FramesRun > 1)
+            {
+                DrawTimes.Record(drawStart, frameEnd);
+                WholeFrameTimes.Record(frameStart, frameEnd);
+            }
+            if (!options.Uncapped) WaitForNextFrame(frameStart);
 
             if (FramesRun == DesktopOptions.WarmUpFrames) clock.Start();
         }
@@ -250,11 +296,19 @@ public sealed class DesktopHost : IDisposable
         return userScreenshot;
     }
 
-    /// <summary>Steps the game by one frame and lets the hooks and the sound output follow.</summary>
-    private void Update(FrameLoop loop, DesktopOptions options, RenderScaleChooser chooser, float frameTime)
+    /// <summary>A capped run waits out the rest of its sixtieth of a second after the frame's own work.</summary>
+    private static void WaitForNextFrame(long frameStart)
     {
-        // The render scale follows this machine's speed, also while a replay supplies the game's frame times.
-        if (FramesRun > 0) chooser.Observe(options.Replay is null ? frameTime : Raylib.GetFrameTime(), Screen.RenderScale);
+        double left = DesktopOptions.FrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    /// <summary>Steps the game by one frame and lets the hooks and the sound output follow.</summary>
+    private void Update(FrameLoop loop, RenderScaleChooser chooser, float frameTime, float lastBusySeconds)
+    {
+        // The render scale follows how long the last frame kept this machine busy, also while a replay supplies the
+        // game's frame times.
+        if (FramesRun > 0) chooser.Observe(lastBusySeconds, Screen.RenderScale);
         loop.Step(frameTime);
         FrameEnded?.Invoke();
         Audio.Output.Update();
@@ -272,6 +326,7 @@ public sealed class DesktopHost : IDisposable
         {
             drawList.List.Width = width;
             drawList.List.Height = height;
+            drawList.List.ViewScale = Screen.AppliedRenderScale;
             drawList.List.Write(options.DrawListPath!);
             renderer.Recorder = null;
         }
@@ -306,11 +361,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawCircle(width / 2, radius * 2, radius, new Raylib_cs.Color(230, 30, 40, 255));
     }
 
-    /// <summary>The 3-D view at the scale the player set or the chooser picked.</summary>
-    private static void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
+    /// <summary>
+    /// The 3-D view at the scale the player set or the chooser picked; a multisampled window follows the player's
+    /// choice of smooth edges.
+    /// </summary>
+    private void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
     {
         float scale = chooser.Scale(Screen.RenderScale);
         Screen.AppliedRenderScale = scale;
+        if (_multisampled && Screen.SmoothEdges != _multisampleOn && GlInfo.SetMultisample(Screen.SmoothEdges)) _multisampleOn = Screen.SmoothEdges;
         if (view.Begin(width, height, scale))
         {
             renderer.Draw(scene, view.Width, view.Height);
@@ -379,8 +438,16 @@ public sealed class DesktopHost : IDisposable
     private static bool Save(string path)
     {
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Raylib writes into the file as it finds it, so the file is made private before it does.
+        try
+        {
+            PrivateFiles.Create(full).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, full);

@@ -28,4 +28,7 @@ public sealed record DesktopOptions(
 {
     /// <summary>Frames left out of the average frame rate while caches fill and the driver warms up.</summary>
     public const int WarmUpFrames = 30;
+
+    /// <summary>The frame time of a capped run: sixty frames a second.</summary>
+    public const double FrameSeconds = 1.0 / 60.0;
 }

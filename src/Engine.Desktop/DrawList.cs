@@ -1,19 +1,24 @@
 using System.Numerics;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Desktop;
 
 /// <summary>
-/// Everything one frame of the 3-D view drew, per object and before any batching: the camera, the light and fog, the
-/// meshes, textures and draws. The game writes it on request so that a plain raylib loop can replay the same frame
-/// and be timed against the renderer. The file is little-endian binary; nothing outside our own tools reads it.
+/// Everything one frame of the 3-D view drew: the camera, the light and fog, the meshes (at the level of detail the
+/// renderer picked), the textures, and every draw call in the order it was made, with its shader variant and its
+/// instances. The game writes it on request so that a plain raylib loop can make the same calls and be timed against
+/// the renderer. The file is little-endian binary; nothing outside our own tools reads it.
 /// </summary>
 internal sealed class DrawList
 {
     private const int Magic = 0x4C44474B;
-    private const int Version = 1;
+    private const int Version = 2;
 
     public int Width { get; set; }
     public int Height { get; set; }
+
+    /// <summary>The share of the window's width and height the view was drawn at, then stretched over the window.</summary>
+    public float ViewScale { get; set; } = 1f;
     public Vector3 Eye { get; set; }
     public Vector3 Target { get; set; }
     public Vector3 Up { get; set; }
@@ -32,14 +37,12 @@ internal sealed class DrawList
 
     public void Write(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var w = new BinaryWriter(File.Create(full));
+        using var w = new BinaryWriter(PrivateFiles.Create(path));
         w.Write(Magic);
         w.Write(Version);
         w.Write(Width);
         w.Write(Height);
+        w.Write(ViewScale);
         Put(w, Eye);
         Put(w, Target);
         Put(w, Up);
@@ -78,15 +81,17 @@ internal sealed class DrawList
         w.Write(Items.Count);
         foreach (DrawListItem d in Items)
         {
+            w.Write(d.Label);
             w.Write(d.Mesh);
             w.Write(d.Texture);
+            w.Write((int)d.Shader);
             Put(w, d.Color);
             Put(w, d.TextureTransform);
             w.Write(d.Gloss);
-            Matrix4x4 m = d.Model;
-            for (int row = 0; row < 4; row++)
-                for (int column = 0; column < 4; column++) w.Write(m[row, column]);
-            w.Write(d.Transparent);
+            w.Write(d.Models.Length);
+            foreach (Matrix4x4 m in d.Models)
+                for (int row = 0; row < 4; row++)
+                    for (int column = 0; column < 4; column++) w.Write(m[row, column]);
         }
     }
 
@@ -98,6 +103,7 @@ internal sealed class DrawList
         {
             Width = r.ReadInt32(),
             Height = r.ReadInt32(),
+            ViewScale = r.ReadSingle(),
             Eye = Vec3(r),
             Target = Vec3(r),
             Up = Vec3(r),
@@ -138,15 +144,18 @@ internal sealed class DrawList
         int items = r.ReadInt32();
         for (int k = 0; k < items; k++)
         {
+            string label = r.ReadString();
             int mesh = r.ReadInt32();
             int texture = r.ReadInt32();
+            var shader = (LitShaderKind)r.ReadInt32();
             Vector4 color = Vec4(r);
             Vector4 transform = Vec4(r);
             float gloss = r.ReadSingle();
-            var m = new Matrix4x4();
-            for (int row = 0; row < 4; row++)
-                for (int column = 0; column < 4; column++) m[row, column] = r.ReadSingle();
-            list.Items.Add(new DrawListItem(mesh, texture, color, transform, gloss, m, r.ReadBoolean()));
+            var models = new Matrix4x4[r.ReadInt32()];
+            for (int i = 0; i < models.Length; i++)
+                for (int row = 0; row < 4; row++)
+                    for (int column = 0; column < 4; column++) models[i][row, column] = r.ReadSingle();
+            list.Items.Add(new DrawListItem(label, mesh, texture, shader, color, transform, gloss, models));
         }
         return list;
     }

@@ -14,20 +14,18 @@ internal sealed class DrawListRecorder
 
     public DrawList List { get; } = new();
 
-    public void Add(Mesh mesh, Material material, in Matrix4x4 model, bool transparent)
+    /// <summary>One plain draw of <paramref name="mesh"/> with the material's colour, texture and highlight.</summary>
+    public void Add(Mesh mesh, Material material, LitShaderKind shader, in Matrix4x4 model)
     {
         Color c = material.Color;
         var transform = new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y);
-        List.Items.Add(new DrawListItem(MeshIndex(mesh), TextureIndex(material.Texture), new Vector4(c.R, c.G, c.B, c.A),
-            transform, material.Glossiness, model, transparent));
+        List.Items.Add(new DrawListItem(material.Name, MeshIndex(mesh), TextureIndex(material.Texture), shader, new Vector4(c.R, c.G, c.B, c.A),
+            transform, material.Glossiness, [model]));
     }
 
-    public void AddParticle(Mesh ball, Vector3 glPosition, Color32 color, float size, float gloss)
-    {
-        Matrix4x4 model = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(glPosition));
-        List.Items.Add(new DrawListItem(MeshIndex(ball), -1, new Vector4(color.R, color.G, color.B, 255f) / 255f,
-            new Vector4(1f, 1f, 0f, 0f), gloss, model, false));
-    }
+    /// <summary>One instanced draw: the instances' matrices carry their colours.</summary>
+    public void AddInstanced(Mesh mesh, LitShaderKind shader, float gloss, ReadOnlySpan<Matrix4x4> instances) =>
+        List.Items.Add(new DrawListItem(mesh.Name, MeshIndex(mesh), -1, shader, Vector4.One, new Vector4(1f, 1f, 0f, 0f), gloss, instances.ToArray()));
 
     private int MeshIndex(Mesh mesh)
     {

@@ -21,9 +21,43 @@ internal static partial class GlInfo
         }
     }
 
+    /// <summary>
+    /// False where the system plainly has no graphics device to draw with (Linux without a DRM or NVIDIA device node),
+    /// so the window will get a software rasteriser; true elsewhere, where only the driver's own answer tells.
+    /// </summary>
+    public static bool MayHaveGraphicsHardware() =>
+        !OperatingSystem.IsLinux() || Directory.Exists("/dev/dri") || File.Exists("/dev/nvidia0");
+
     /// <summary>True for Mesa's software rasterisers, which draw every pixel on the CPU.</summary>
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Switches multisampling of a multisampled window on or off at once; false where that cannot be done while the
+    /// window is open (there, the choice takes effect at the next start).
+    /// </summary>
+    public static bool SetMultisample(bool on)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            if (on) Enable(GlMultisample);
+            else Disable(GlMultisample);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const uint GlMultisample = 0x809D;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    private static partial void Enable(uint capability);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static partial void Disable(uint capability);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(uint name);

@@ -15,10 +15,11 @@ namespace Korvane.Engine.Desktop;
 /// </summary>
 internal sealed class InstanceBatches : IDisposable
 {
-    private sealed class Batch(Mesh mesh, float gloss)
+    private sealed class Batch(Mesh mesh, float gloss, bool perVertex)
     {
         public Mesh Mesh { get; } = mesh;
         public float Gloss { get; } = gloss;
+        public bool PerVertex { get; } = perVertex;
         public Matrix4x4[] Items = new Matrix4x4[16];
         public int Count;
     }
@@ -48,12 +49,16 @@ internal sealed class InstanceBatches : IDisposable
         _flat.SetFrame(lightDirection, light, ambient, eye, fog, fogRange);
     }
 
-    /// <summary>Adds one draw; <paramref name="model"/> is the matrix as raylib takes it.</summary>
-    public void Add(Mesh mesh, float gloss, in Matrix4x4 model, Color color)
+    /// <summary>
+    /// Adds one draw; <paramref name="model"/> is the matrix as raylib takes it. The light is worked out per vertex on
+    /// meshes whose faces are flat, and on any mesh when <paramref name="perVertex"/> says the shape is too small on
+    /// screen to tell (a mesh is always asked for with the same answer).
+    /// </summary>
+    public void Add(Mesh mesh, float gloss, in Matrix4x4 model, Color color, bool perVertex)
     {
         if (!_batches.TryGetValue((mesh.Id, gloss), out Batch? batch))
         {
-            batch = new Batch(mesh, gloss);
+            batch = new Batch(mesh, gloss, perVertex || _meshes.IsFlat(mesh));
             _batches[(mesh.Id, gloss)] = batch;
         }
         if (batch.Count == 0) _active.Add(batch);
@@ -67,14 +72,15 @@ internal sealed class InstanceBatches : IDisposable
     }
 
     /// <summary>Draws every group gathered since the last call and empties them; returns the draw calls made.</summary>
-    public int Draw()
+    public int Draw(DrawListRecorder? recorder)
     {
         int calls = 0;
         foreach (Batch batch in _active)
         {
-            bool flat = _meshes.IsFlat(batch.Mesh);
+            bool flat = batch.PerVertex;
             (flat ? _flat : _round).SetMaterial(Vector2.One, Vector2.Zero, batch.Gloss);
             Raylib.DrawMeshInstanced(_meshes.Get(batch.Mesh), flat ? _flatMaterial : _roundMaterial, batch.Items, batch.Count);
+            recorder?.AddInstanced(batch.Mesh, LitShaderKind.Instanced | (flat ? LitShaderKind.PerVertex : 0), batch.Gloss, batch.Items.AsSpan(0, batch.Count));
             batch.Count = 0;
             calls++;
         }

@@ -53,7 +53,6 @@ internal sealed class ParticleDrawer : IDisposable
                 // A transparent particle is an empty slot (slot layouts hide their unused slots that way).
                 if (p.Color.A == 0 || p.Size <= 0f) continue;
                 Vector3 at = GlSpace.Point(p.Position);
-                recorder?.AddParticle(_ball, at, p.Color, p.Size, Gloss);
                 // Raylib wants column-major matrices: the transpose of ours. The colour sits in the row GL never reads as a transform.
                 _instances[drawn++] = new Matrix4x4(
                     p.Size, 0, 0, at.X,
@@ -63,6 +62,7 @@ internal sealed class ParticleDrawer : IDisposable
             }
             if (drawn == 0) continue;
             Raylib.DrawMeshInstanced(ball, _material, _instances, drawn);
+            recorder?.AddInstanced(_ball, LitShaderKind.Instanced, Gloss, _instances.AsSpan(0, drawn));
             DrawCalls++;
         }
     }

@@ -14,13 +14,18 @@ namespace Korvane.Engine.Desktop;
 /// <summary>
 /// Draws the scene's active renderers under its main camera with our lit shader: opaque surfaces first, nearest
 /// first so that a software rasteriser's depth test skips the hidden pixels of what lies behind, then see-through
-/// ones. Each draw takes the cheapest shader variant that keeps its look (<see cref="LitShaderKind"/>). GPU meshes
-/// and textures are built on first sight and reused every frame after; objects outside the view are skipped before
-/// their draw call.
+/// ones. Each draw takes the cheapest shader variant that keeps its look (<see cref="LitShaderKind"/>) and the
+/// coarsest mesh that keeps its outline (<see cref="DetailLevels"/>). What lies wholly under a wide opaque floor the
+/// eye is above (a sea) is not drawn, and neither is what lies outside the view. GPU meshes and textures are built on
+/// first sight and reused every frame after.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int Variants = (int)(LitShaderKind.Textured | LitShaderKind.PerVertex) + 1;
+
+    /// <summary>A plane this many units wide or more, facing up, counts as a floor that hides what lies under it.</summary>
+    private const float FloorMinimumSize = 100f;
+    private const int MaxFloors = 4;
 
     private readonly LitShader[] _shaders = new LitShader[Variants];
     private readonly RlMaterial[] _materials = new RlMaterial[Variants];
@@ -29,24 +34,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly ParticleDrawer _particles;
     private readonly InstanceBatches _batches = new();
+    private readonly DetailLevels _levels = new();
     private readonly List<Renderer> _transparent = new();
-    private Renderer[] _opaque = new Renderer[256];
-    private Matrix4x4[] _opaqueModels = new Matrix4x4[256];
+    private PlacedDraw[] _opaque = new PlacedDraw[256];
     private float[] _opaqueDistances = new float[256];
-    private int[] _opaqueOrder = new int[256];
-    private float[] _opaqueRadii = new float[256];
+    private int _opaqueCount;
+    private readonly PlacedDraw[] _floors = new PlacedDraw[MaxFloors];
+    private int _floorCount;
     private Frustum _frustum;
     private Vector3 _eye;
     private float _pixelsAtUnitDistance;
-
-    // Coarser spheres for spheres that are small on screen. The vertex stage and triangle set-up of a software
-    // rasteriser run on one thread, so a pupil a few pixels wide costs as much as a whole body at full detail.
-    // Each step keeps its silhouette within about a pixel of the true circle at the largest size that uses it:
-    // a polygon of n sides strays r (1 - cos(pi / n)) from a circle of radius r.
-    private readonly Mesh _smallSphere = Mesh.Ball(6, 10);
-    private readonly Mesh _mediumSphere = Mesh.Ball(9, 16);
-    private const float SmallSpherePixels = 40f;
-    private const float MediumSpherePixels = 100f;
 
     public SceneRenderer()
     {
@@ -61,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    /// <summary>When set, the next frames' draws are also written into it, object by object.</summary>
+    /// <summary>When set, the next frames' draw calls are also written into it, in the order they are made.</summary>
     public DrawListRecorder? Recorder { get; set; }
     public int GpuMeshCount => _meshes.Count;
 
@@ -76,7 +73,24 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         DrawCalls = 0;
+        RlCamera view = SetView(camera, width, height);
+        SetLight(scene.GetService<Lighting>(), camera, width, height, view);
 
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+        Array.Clear(_lastMaterial);
+        Gather(registry.Renderers);
+        HideUnderFloors();
+        DrawOpaque();
+        _particles.Draw(registry.ParticleSources, Recorder);
+        DrawCalls += _particles.DrawCalls;
+        DrawTransparent();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>The eye, the view's culling planes and its pixel scale; the camera as raylib takes it.</summary>
+    private RlCamera SetView(Camera camera, int width, int height)
+    {
         Transform view = camera.Transform;
         _eye = view.Position;
         Vector3 eyeGl = GlSpace.Point(_eye);
@@ -87,102 +101,149 @@ internal sealed class SceneRenderer : IDisposable
         _pixelsAtUnitDistance = height / (2f * MathF.Tan(fovRadians * 0.5f));
         _frustum.Set(Matrix4x4.CreateLookAt(eyeGl, targetGl, upGl)
             * Matrix4x4.CreatePerspectiveFieldOfView(fovRadians, aspect, camera.Near, camera.Far));
+        return new RlCamera(eyeGl, targetGl, upGl, camera.FieldOfView, CameraProjection.Perspective);
+    }
 
-        Lighting lighting = scene.GetService<Lighting>();
+    /// <summary>This frame's light and fog into every shader, and into the recording when one is made.</summary>
+    private void SetLight(Lighting lighting, Camera camera, int width, int height, in RlCamera view)
+    {
         Color light = lighting.LightColor * lighting.Intensity;
         Color fog = camera.FogEnabled ? camera.FogColor : camera.BackgroundColor;
         Vector2 fogRange = camera.FogEnabled ? new Vector2(camera.FogStart, camera.FogEnd) : new Vector2(1e6f, 2e6f);
         Vector3 lightGl = GlSpace.Point(lighting.Direction);
-        foreach (LitShader shader in _shaders) shader.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
-        _particles.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
-        _batches.SetFrame(lightGl, light, lighting.AmbientColor, eyeGl, fog, fogRange);
-        if (Recorder is not null) Describe(Recorder.List, camera, lighting, width, height, eyeGl, targetGl, upGl, light, fog, fogRange);
+        foreach (LitShader shader in _shaders) shader.SetFrame(lightGl, light, lighting.AmbientColor, view.Position, fog, fogRange);
+        _particles.SetFrame(lightGl, light, lighting.AmbientColor, view.Position, fog, fogRange);
+        _batches.SetFrame(lightGl, light, lighting.AmbientColor, view.Position, fog, fogRange);
+        if (Recorder is not null) Describe(Recorder.List, camera, lighting, width, height, view, light, fog, fogRange);
+    }
 
-        Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        Raylib.BeginMode3D(new RlCamera(eyeGl, targetGl, upGl, camera.FieldOfView, CameraProjection.Perspective));
-        Array.Clear(_lastMaterial);
-        IReadOnlyList<Renderer> renderers = registry.Renderers;
+    /// <summary>Places every visible opaque renderer and notes the floors among them; see-through ones wait aside.</summary>
+    private void Gather(IReadOnlyList<Renderer> renderers)
+    {
         _transparent.Clear();
-        int opaque = 0;
+        _opaqueCount = 0;
+        _floorCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
             if (!r.Enabled || r.Mesh is null || r.Material is not Material material) continue;
             if (material.Color.A < 0.999f) { _transparent.Add(r); continue; }
-            if (!Place(r, out Matrix4x4 model, out float distance, out float radius)) continue;
-            Recorder?.Add(r.Mesh, material, model, false);
-            if (opaque == _opaque.Length) Grow();
-            _opaque[opaque] = r;
-            _opaqueModels[opaque] = model;
-            _opaqueDistances[opaque] = distance;
-            _opaqueRadii[opaque] = radius;
-            _opaqueOrder[opaque] = opaque;
-            opaque++;
+            if (!Place(r, out PlacedDraw placed)) continue;
+            if (_opaqueCount == _opaque.Length) Grow();
+            if (IsFloor(placed) && _floorCount < MaxFloors) _floors[_floorCount++] = placed;
+            _opaqueDistances[_opaqueCount] = placed.DistanceSquared;
+            _opaque[_opaqueCount++] = placed;
         }
-        // The sort reorders the distances with the indices, so after it distance k belongs to index k of the order.
-        Array.Sort(_opaqueDistances, _opaqueOrder, 0, opaque);
-        for (int k = 0; k < opaque; k++)
+    }
+
+    /// <summary>An opaque plane facing up, wide, with the eye above it: nothing wholly under it can show.</summary>
+    private bool IsFloor(in PlacedDraw d) =>
+        d.Renderer.Mesh!.Kind == PrimitiveKind.Plane && d.Max.Y - d.Min.Y < 1e-3f && d.Max.X - d.Min.X >= FloorMinimumSize
+        && d.Max.Z - d.Min.Z >= FloorMinimumSize && _eye.Y > d.Max.Y
+        && d.Renderer.Transform.Up.Y > 0.999f;
+
+    private void HideUnderFloors()
+    {
+        if (_floorCount == 0) return;
+        int kept = 0;
+        for (int i = 0; i < _opaqueCount; i++)
         {
-            int at = _opaqueOrder[k];
-            Material material = _opaque[at].Material!;
-            if (material.Texture is null)
-                _batches.Add(Detail(_opaque[at].Mesh!, _opaqueDistances[k], _opaqueRadii[at]), material.Glossiness, _opaqueModels[at], material.Color);
+            if (UnderFloor(_opaque[i])) continue;
+            _opaqueDistances[kept] = _opaqueDistances[i];
+            _opaque[kept++] = _opaque[i];
         }
-        DrawCalls += _batches.Draw();
-        for (int k = 0; k < opaque; k++)
+        Array.Clear(_opaque, kept, _opaqueCount - kept);
+        _opaqueCount = kept;
+    }
+
+    private bool UnderFloor(in PlacedDraw d)
+    {
+        for (int f = 0; f < _floorCount; f++)
         {
-            int at = _opaqueOrder[k];
-            if (_opaque[at].Material!.Texture is not null)
-                DrawOne(_opaque[at], _opaque[at].Material!, _opaqueModels[at], _opaqueDistances[k], _opaqueRadii[at]);
-            _opaque[at] = null!;
+            ref PlacedDraw floor = ref _floors[f];
+            if (d.Max.Y < floor.Min.Y && d.Min.X >= floor.Min.X && d.Max.X <= floor.Max.X && d.Min.Z >= floor.Min.Z && d.Max.Z <= floor.Max.Z)
+                return true;
         }
-        _particles.Draw(registry.ParticleSources, Recorder);
-        DrawCalls += _particles.DrawCalls;
-        for (int i = 0; i < _transparent.Count; i++)
-        {
-            Renderer r = _transparent[i];
-            if (!Place(r, out Matrix4x4 model, out float distance, out float radius)) continue;
-            Recorder?.Add(r.Mesh!, r.Material!, model, true);
-            DrawOne(r, r.Material!, model, distance, radius);
-        }
-        _transparent.Clear();
-        Raylib.EndMode3D();
+        return false;
     }
 
     /// <summary>
-    /// The model matrix for raylib, the squared distance from the eye and the radius of the bounding sphere, or false
-    /// when the object is out of view.
+    /// The opaque draws nearest first: the untextured ones as instanced groups (each group where its nearest member
+    /// falls), then the textured ones one by one.
     /// </summary>
-    private bool Place(Renderer r, out Matrix4x4 model, out float distance, out float radius)
+    private void DrawOpaque()
+    {
+        // The sort reorders the draws with their distances.
+        Array.Sort(_opaqueDistances, _opaque, 0, _opaqueCount);
+        for (int k = 0; k < _opaqueCount; k++)
+        {
+            ref PlacedDraw d = ref _opaque[k];
+            Material material = d.Renderer.Material!;
+            if (material.Texture is not null) continue;
+            Mesh mesh = Detail(d, out bool coarsest);
+            _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
+        }
+        DrawCalls += _batches.Draw(Recorder);
+        for (int k = 0; k < _opaqueCount; k++)
+        {
+            ref PlacedDraw d = ref _opaque[k];
+            if (d.Renderer.Material!.Texture is not null) DrawOne(d, d.Renderer.Material!);
+            d.Renderer = null!;
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            Renderer r = _transparent[i];
+            if (!Place(r, out PlacedDraw placed) || UnderFloor(placed)) continue;
+            DrawOne(placed, r.Material!);
+        }
+        _transparent.Clear();
+    }
+
+    /// <summary>Places one renderer for this frame; false when it is out of view.</summary>
+    private bool Place(Renderer r, out PlacedDraw placed)
     {
         Mesh mesh = r.Mesh!;
         Matrix4x4 world = GlSpace.WorldMatrix(r.Transform);
         if (r is SkinnedMeshRenderer skinned && skinned.Motion != MotionRole.None)
             world = ProceduralMotion.Compute(skinned.Motion, skinned.FindAnimator(), Time.Elapsed, skinned.MotionPhase) * world;
-        model = GlSpace.ModelForRaylib(world);
         Vector3 localCentre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
-        float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        Vector3 half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var axisX = new Vector3(world.M11, world.M12, world.M13);
+        var axisY = new Vector3(world.M21, world.M22, world.M23);
+        var axisZ = new Vector3(world.M31, world.M32, world.M33);
         Vector3 centre = Vector3.Transform(localCentre, world);
-        distance = Vector3.DistanceSquared(centre, _eye);
-        radius = localRadius * scale;
+        // The world box: each axis's reach is the sum of the local half sizes along it.
+        Vector3 reach = Vector3.Abs(axisX) * half.X + Vector3.Abs(axisY) * half.Y + Vector3.Abs(axisZ) * half.Z;
+        float scaleX = axisX.Length(), scaleZ = axisZ.Length();
+        float radius = half.Length() * MathF.Max(MathF.Max(scaleX, axisY.Length()), scaleZ);
+        placed = new PlacedDraw
+        {
+            Renderer = r,
+            Model = GlSpace.ModelForRaylib(world),
+            DistanceSquared = Vector3.DistanceSquared(centre, _eye),
+            RoundRadius = MathF.Max(half.X * scaleX, half.Z * scaleZ),
+            Min = centre - reach,
+            Max = centre + reach,
+        };
         return _frustum.Sees(GlSpace.Point(centre), radius);
     }
 
-    /// <summary>The mesh to draw for an object at that distance: a coarser ball for a sphere that is small on screen.</summary>
-    private Mesh Detail(Mesh mesh, float distanceSquared, float radius)
+    /// <summary>The mesh to draw at this size on screen.</summary>
+    private Mesh Detail(in PlacedDraw d, out bool coarsest)
     {
-        if (mesh.Kind != PrimitiveKind.Sphere) return mesh;
-        // The bounding sphere of a unit ball's box is sqrt(3) times the ball's own radius.
-        float pixels = 2f * radius / 1.7320508f * _pixelsAtUnitDistance / MathF.Sqrt(MathF.Max(distanceSquared, 1e-6f));
-        return pixels < SmallSpherePixels ? _smallSphere : pixels < MediumSpherePixels ? _mediumSphere : mesh;
+        float pixels = 2f * d.RoundRadius * _pixelsAtUnitDistance / MathF.Sqrt(MathF.Max(d.DistanceSquared, 1e-6f));
+        return _levels.For(d.Renderer.Mesh!, pixels, out coarsest);
     }
 
-    private unsafe void DrawOne(Renderer r, Material material, in Matrix4x4 model, float distanceSquared, float radius)
+    private unsafe void DrawOne(in PlacedDraw d, Material material)
     {
-        Mesh mesh = Detail(r.Mesh!, distanceSquared, radius);
-        var kind = (int)((material.Texture is null ? 0 : LitShaderKind.Textured) | (_meshes.IsFlat(mesh) ? LitShaderKind.PerVertex : 0));
+        Mesh mesh = Detail(d, out bool coarsest);
+        var kind = (int)((material.Texture is null ? 0 : LitShaderKind.Textured)
+            | (coarsest || _meshes.IsFlat(mesh) ? LitShaderKind.PerVertex : 0));
         ref RlMaterial gl = ref _materials[kind];
         if (!ReferenceEquals(material, _lastMaterial[kind]))
         {
@@ -191,28 +252,25 @@ internal sealed class SceneRenderer : IDisposable
             gl.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
         }
         gl.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
-        Raylib.DrawMesh(_meshes.Get(mesh), gl, model);
+        Raylib.DrawMesh(_meshes.Get(mesh), gl, d.Model);
+        Recorder?.Add(mesh, material, (LitShaderKind)kind, d.Model);
         DrawCalls++;
     }
 
     private void Grow()
     {
-        int size = _opaque.Length * 2;
-        Array.Resize(ref _opaque, size);
-        Array.Resize(ref _opaqueModels, size);
-        Array.Resize(ref _opaqueDistances, size);
-        Array.Resize(ref _opaqueOrder, size);
-        Array.Resize(ref _opaqueRadii, size);
+        Array.Resize(ref _opaque, _opaque.Length * 2);
+        Array.Resize(ref _opaqueDistances, _opaque.Length);
     }
 
     private static void Describe(DrawList list, Camera camera, Lighting lighting, int width, int height,
-        Vector3 eye, Vector3 target, Vector3 up, Color light, Color fog, Vector2 fogRange)
+        in RlCamera view, Color light, Color fog, Vector2 fogRange)
     {
         list.Width = width;
         list.Height = height;
-        list.Eye = eye;
-        list.Target = target;
-        list.Up = up;
+        list.Eye = view.Position;
+        list.Target = view.Target;
+        list.Up = view.Up;
         list.FieldOfView = camera.FieldOfView;
         list.Near = camera.Near;
         list.Far = camera.Far;

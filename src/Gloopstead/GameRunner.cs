@@ -50,11 +50,16 @@ public sealed class GameRunner
     {
         _started = Stopwatch.GetTimestamp();
         Application.ProductName = ProductName;
+        Application.Version = GameVersion.Text;
         _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
         if (!TryLoadReplay(out Recording? replay)) return Program.ExitUsage;
-        string dataDir = ChooseDataFolder(replay);
+        if (ChooseDataFolder(replay) is not string dataDir)
+        {
+            _err.WriteLine(DataFolder.NoHome);
+            return Program.ExitStore;
+        }
         ResetEngine(dataDir);
         if (!CheckDataFolder(dataDir)) return Program.ExitStore;
         OpenLog(dataDir);
@@ -99,9 +104,11 @@ public sealed class GameRunner
     }
 
     /// <summary>A replay without --data-dir gets a folder of its own: it replaces the store it runs over.</summary>
-    private string ChooseDataFolder(Recording? replay) => replay is not null && _options.DataDir is null
-        ? Path.Combine(DataFolder.Resolve(null), SessionRecording.ReplayFolderName)
-        : DataFolder.Resolve(_options.DataDir);
+    private string? ChooseDataFolder(Recording? replay)
+    {
+        if (replay is null || _options.DataDir is not null) return DataFolder.Resolve(_options.DataDir);
+        return DataFolder.Resolve(null) is string folder ? Path.Combine(folder, SessionRecording.ReplayFolderName) : null;
+    }
 
     private bool CheckDataFolder(string dataDir)
     {
@@ -143,6 +150,8 @@ public sealed class GameRunner
         }
         catch (SettingsStoreException e)
         {
+            // The log file only: standard error gets the one line below.
+            if (e.Details is string details) Log.Info($"The settings store's own check of '{e.FilePath}' reports:\n{details}");
             _err.WriteLine(e.Fault switch
             {
                 SettingsStoreFault.InUse =>
@@ -160,7 +169,7 @@ public sealed class GameRunner
     {
         try
         {
-            recordFile = _options.Record is string record ? new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read) : null;
+            recordFile = _options.Record is string record ? PrivateFiles.Create(record) : null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -192,6 +201,7 @@ public sealed class GameRunner
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
         if (!TryBuildScene(session, recorder, out Scene? scene)) return Program.ExitUsage;
+        LostLogCheck.KeepAsideWhenLost(store);
         List<Action> hooks = AttachTools(scene);
         FinishLoading();
 
@@ -205,7 +215,7 @@ public sealed class GameRunner
         if (code != Program.ExitOk) return code;
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received || session.Replay is not null)
-            WriteSummary(frames, seconds, fps, times, report);
+            WriteSummary(frames, seconds, fps, times, window, report);
         return EndCode(recordFault, store);
     }
 
@@ -251,20 +261,30 @@ public sealed class GameRunner
         Audio.Output = new SilentAudioOutput();
     }
 
-    private void WriteSummary(int frames, float seconds, float? fps, FrameTimes times, GameReport report)
+    /// <summary>
+    /// The summary line. A window run also carries its drawing per frame, and its longest frame is the whole frame,
+    /// drawing included, where a headless run's is the game's own work.
+    /// </summary>
+    private void WriteSummary(int frames, float seconds, float? fps, FrameTimes times, DesktopHost? window, GameReport report)
     {
         var figures = new List<SummaryFigure>();
         _tools?.AddFigures(figures);
+        var measures = new List<SummaryFigure>
+        {
+            new("frameMsP50", times.PercentileMs(0.50), 3),
+            new("frameMsP99", times.PercentileMs(0.99), 3),
+            new("frameMsMax", window is null ? times.MaxMs : Math.Max(times.MaxMs, window.WholeFrameTimes.MaxMs), 3),
+        };
+        if (window is not null)
+        {
+            measures.Add(new SummaryFigure("drawMsP50", window.DrawTimes.PercentileMs(0.50), 3));
+            measures.Add(new SummaryFigure("drawMsP99", window.DrawTimes.PercentileMs(0.99), 3));
+        }
+        measures.Add(new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3));
+        measures.Add(new SummaryFigure("loadMs", times.LoadedAt == 0 ? 0 : Stopwatch.GetElapsedTime(_started, times.LoadedAt).TotalMilliseconds, 1));
         var summary = new RunSummary(frames, seconds, fps, report, Log.ErrorCount, ScriptErrors.Count)
         {
-            Measures =
-            [
-                new SummaryFigure("frameMsP50", times.PercentileMs(0.50), 3),
-                new SummaryFigure("frameMsP99", times.PercentileMs(0.99), 3),
-                new SummaryFigure("frameMsMax", times.MaxMs, 3),
-                new SummaryFigure("saveMsMax", SaveCounters.LongestMs, 3),
-                new SummaryFigure("loadMs", times.LoadedAt == 0 ? 0 : Stopwatch.GetElapsedTime(_started, times.LoadedAt).TotalMilliseconds, 1),
-            ],
+            Measures = measures,
             Figures = figures,
         };
         _out.WriteLine(summary.ToJson());

@@ -2,71 +2,20 @@ using System.Diagnostics;
 using System.Numerics;
 using Korvane.Engine.Desktop;
 using Raylib_cs;
+using EngineColor = Korvane.Engine.Rendering.Color;
 
 namespace Korvane.WindowSmoke;
 
 /// <summary>
-/// The yardstick for the game's renderer: raylib alone replaying one recorded frame of the game (the same meshes,
-/// transforms, colours, textures, light and fog) the plain way, one <c>DrawMesh</c> per object with a lit shader that
-/// does its work per pixel, and nothing else: no scene, no scripts, no culling, no HUD.
+/// The yardstick for the game's renderer: raylib alone making the draw calls of one recorded frame of the game, in the
+/// same order, with the same meshes, shader variants and instances, and nothing else: no scene, no scripts, no
+/// culling or sorting, no HUD. A view the game drew below full size is drawn at that size and stretched over the window
+/// as the game does. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
+/// made, those that passed the depth test (the ones shaded) and the time each group takes on its own.
 /// </summary>
 internal static class DrawListReplay
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 texTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float gloss;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float facing = dot(n, -lightDir);
-            float wrapped = max((facing + 0.4) / 1.4, 0.0);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 24.0) * gloss * step(0.0, facing);
-            vec3 lit = base.rgb * (ambientColor + lightColor * wrapped) + lightColor * highlight;
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
-        }
-        """;
-
-    public static unsafe int Run(string path, int frames, string? screenshot)
+    public static unsafe int Run(string path, int frames, string? screenshot, bool coverage)
     {
         DrawList list = DrawList.Read(path);
         Raylib.SetConfigFlags(0);
@@ -75,40 +24,60 @@ internal static class DrawListReplay
         if (!Raylib.IsWindowReady()) return 2;
         Raylib.SetTargetFPS(0);
 
-        Shader shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        int texTransform = Raylib.GetShaderLocation(shader, "texTransform");
-        int gloss = Raylib.GetShaderLocation(shader, "gloss");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), list.LightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), list.LightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), list.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPos"), list.Eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), list.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), list.FogRange, ShaderUniformDataType.Vec2);
-        Material material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        Texture2D white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        var light = new EngineColor(list.LightColor.X, list.LightColor.Y, list.LightColor.Z);
+        var ambient = new EngineColor(list.Ambient.X, list.Ambient.Y, list.Ambient.Z);
+        var fog = new EngineColor(list.FogColor.X, list.FogColor.Y, list.FogColor.Z);
+        var shaders = new Dictionary<LitShaderKind, (LitShader Shader, Material Material)>();
+        foreach (LitShaderKind kind in list.Items.Select(item => item.Shader).Distinct())
+        {
+            var shader = new LitShader(kind);
+            shader.SetFrame(list.LightDirection, light, ambient, list.Eye, fog, list.FogRange);
+            Material material = Raylib.LoadMaterialDefault();
+            material.Shader = shader.Shader;
+            shaders[kind] = (shader, material);
+        }
+        // Instancing leaves per-instance streams switched on in a mesh's vertex array, so instanced draws get their
+        // own copies, as in the game.
         Mesh[] meshes = list.Meshes.Select(Upload).ToArray();
+        var instancedMeshes = new Dictionary<int, Mesh>();
+        foreach (DrawListItem item in list.Items)
+            if (item.Shader.HasFlag(LitShaderKind.Instanced) && !instancedMeshes.ContainsKey(item.Mesh)) instancedMeshes[item.Mesh] = Upload(list.Meshes[item.Mesh]);
         Texture2D[] textures = list.Textures.Select(Upload).ToArray();
         var camera = new Camera3D(list.Eye, list.Target, list.Up, list.FieldOfView, CameraProjection.Perspective);
         Color background = ToColor(list.Background);
+        var census = coverage ? new CoverageCensus(list) : null;
+        using var view = new ViewTarget();
 
         var clock = new Stopwatch();
         int frame = 0;
         while (!Raylib.WindowShouldClose() && frame < frames)
         {
             Raylib.BeginDrawing();
+            bool scaled = view.Begin(list.Width, list.Height, list.ViewScale);
             Raylib.ClearBackground(background);
             Rlgl.SetClipPlanes(list.Near, list.Far);
             Raylib.BeginMode3D(camera);
-            foreach (DrawListItem item in list.Items)
+            for (int i = 0; i < list.Items.Count; i++)
             {
-                Raylib.SetShaderValue(shader, texTransform, item.TextureTransform, ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(shader, gloss, item.Gloss, ShaderUniformDataType.Float);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture < 0 ? white : textures[item.Texture];
+                DrawListItem item = list.Items[i];
+                (LitShader shader, Material material) = shaders[item.Shader];
+                shader.SetMaterial(new Vector2(item.TextureTransform.X, item.TextureTransform.Y),
+                    new Vector2(item.TextureTransform.Z, item.TextureTransform.W), item.Gloss);
+                if (item.Texture >= 0) material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[item.Texture];
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(item.Color);
-                Raylib.DrawMesh(meshes[item.Mesh], material, item.Model);
+                census?.Begin();
+                if (item.Shader.HasFlag(LitShaderKind.Instanced))
+                    Raylib.DrawMeshInstanced(instancedMeshes[item.Mesh], material, item.Models, item.Models.Length);
+                else Raylib.DrawMesh(meshes[item.Mesh], material, item.Models[0]);
+                census?.End(i, () =>
+                {
+                    if (item.Shader.HasFlag(LitShaderKind.Instanced))
+                        Raylib.DrawMeshInstanced(instancedMeshes[item.Mesh], material, item.Models, item.Models.Length);
+                    else Raylib.DrawMesh(meshes[item.Mesh], material, item.Models[0]);
+                });
             }
             Raylib.EndMode3D();
+            if (scaled) view.End(list.Width, list.Height);
             frame++;
             if (frame == frames && screenshot is not null)
             {
@@ -122,10 +91,12 @@ internal static class DrawListReplay
         }
         clock.Stop();
         double fps = frame > DesktopOptions.WarmUpFrames ? (frame - DesktopOptions.WarmUpFrames) / clock.Elapsed.TotalSeconds : 0;
-        Console.WriteLine($"{{\"mode\":\"replay\",\"frames\":{frame},\"draws\":{list.Items.Count},\"fps\":{fps:0.0},\"size\":\"{list.Width}x{list.Height}\"}}");
-        foreach (Mesh mesh in meshes) Raylib.UnloadMesh(mesh);
+        int triangles = list.Items.Sum(item => list.Meshes[item.Mesh].Indices.Length / 3 * item.Models.Length);
+        census?.Print(Console.Out);
+        Console.WriteLine($"{{\"mode\":\"replay\",\"frames\":{frame},\"draws\":{list.Items.Count},\"triangles\":{triangles},\"fps\":{fps:0.0},\"size\":\"{list.Width}x{list.Height}\"}}");
+        foreach (Mesh mesh in meshes.Concat(instancedMeshes.Values)) Raylib.UnloadMesh(mesh);
         foreach (Texture2D texture in textures) Raylib.UnloadTexture(texture);
-        Raylib.UnloadShader(shader);
+        foreach ((LitShader shader, _) in shaders.Values) shader.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

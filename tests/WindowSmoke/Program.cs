@@ -6,10 +6,11 @@ using Korvane.WindowSmoke;
 
 // WindowSmoke [--size WxH] [--frames N] [--uncapped] [--screenshot FILE]   the engine's renderer on the smoke scene
 // WindowSmoke --bare [--size WxH] [--frames N] [--uncapped]               raylib alone drawing the same meshes
-// WindowSmoke --replay FILE [--frames N] [--screenshot FILE]            raylib alone replaying a frame the game recorded
+// WindowSmoke --replay FILE [--frames N] [--screenshot FILE] [--coverage] raylib alone making a recorded frame's draw calls;
+//                                                                           --coverage prints each group's fragments and time
 // WindowSmoke --check FILE                                                  exit 0 when the picture is not blank
 int width = 532, height = 1152, frames = 180;
-bool sized = false, uncapped = false, bare = false;
+bool sized = false, uncapped = false, bare = false, coverage = false;
 string? screenshot = null, check = null, replay = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -26,6 +27,7 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--uncapped": uncapped = true; break;
         case "--bare": bare = true; break;
+        case "--coverage": coverage = true; break;
         case "--screenshot": screenshot = Next(ref i); break;
         case "--check": check = Next(ref i); break;
         case "--replay": replay = Next(ref i); break;
@@ -42,7 +44,7 @@ if (!host.TryOpenDisplay(out string error))
     return 2;
 }
 if (bare) return BareLoop.Run(width, height, frames, uncapped);
-if (replay is not null) return DrawListReplay.Run(replay, frames, screenshot);
+if (replay is not null) return DrawListReplay.Run(replay, frames, screenshot, coverage);
 
 Log.AddSink(new ConsoleLogSink());
 Scene scene = SmokeScene.Build();

@@ -24,6 +24,12 @@ public static class Screen
         set => _renderScale = !float.IsFinite(value) || value <= 0f ? 0f : Math.Clamp(value, MinRenderScale, 1f);
     }
 
+    /// <summary>
+    /// Whether the window host smooths the edges of the 3-D view with 4x multisampling, on graphics hardware (a software
+    /// renderer would shade every pixel four times over). On by default; the player can switch it off.
+    /// </summary>
+    public static bool SmoothEdges { get; set; } = true;
+
     /// <summary>The scale the view is drawn at right now: <see cref="RenderScale"/>, or the host's own choice when that is 0.</summary>
     public static float AppliedRenderScale
     {

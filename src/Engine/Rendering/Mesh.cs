@@ -84,6 +84,18 @@ public sealed class Mesh
         return PrimitiveMeshes.BuildBall(rings, segments);
     }
 
+    /// <summary>
+    /// A new, coarser copy of a built-in shape for things small on screen: <paramref name="segments"/> faces around its
+    /// round parts instead of 24, and rings in proportion. A shape of n faces strays r (1 - cos(pi / n)) from its circle
+    /// of radius r.
+    /// </summary>
+    public static Mesh Coarse(PrimitiveKind kind, int segments)
+    {
+        if (kind == PrimitiveKind.Custom) throw new ArgumentException("Only built-in shapes have coarser copies.", nameof(kind));
+        if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), "A round shape needs at least 3 faces.");
+        return PrimitiveMeshes.Build(kind, segments, $"{kind} ({segments})");
+    }
+
     /// <summary>The one shared mesh of a built-in shape, made on first use.</summary>
     public static Mesh Primitive(PrimitiveKind kind)
     {

@@ -11,21 +11,28 @@ internal static class PrimitiveMeshes
     private const int RoundSegments = 24;
     private const int SphereRings = 14;
 
-    public static Mesh Build(PrimitiveKind kind)
+    public static Mesh Build(PrimitiveKind kind) => Build(kind, RoundSegments, kind.ToString());
+
+    /// <summary>
+    /// A built-in shape with <paramref name="segments"/> faces around its round parts (the full shapes have 24), and
+    /// rings in proportion; a square shape comes out as it always is.
+    /// </summary>
+    public static Mesh Build(PrimitiveKind kind, int segments, string name)
     {
         var b = new Builder();
+        int rings = Math.Max(2, (segments * SphereRings + RoundSegments / 2) / RoundSegments);
         switch (kind)
         {
             case PrimitiveKind.Cube: AddCube(b); break;
-            case PrimitiveKind.Sphere: AddSphere(b); break;
-            case PrimitiveKind.Cylinder: AddCylinder(b); break;
-            case PrimitiveKind.Cone: AddCone(b); break;
-            case PrimitiveKind.Capsule: AddCapsule(b); break;
+            case PrimitiveKind.Sphere: AddSphere(b, rings, segments); break;
+            case PrimitiveKind.Cylinder: AddCylinder(b, segments); break;
+            case PrimitiveKind.Cone: AddCone(b, segments); break;
+            case PrimitiveKind.Capsule: AddCapsule(b, rings, segments); break;
             case PrimitiveKind.Plane: AddQuad(b, Vector3.Zero, Vector3.UnitZ, Vector3.UnitX); break;
-            case PrimitiveKind.Torus: AddTorus(b); break;
+            case PrimitiveKind.Torus: AddTorus(b, segments); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
-        return b.Finish(kind.ToString(), kind);
+        return b.Finish(name, kind);
     }
 
     private static void AddCube(Builder b)
@@ -71,10 +78,10 @@ internal static class PrimitiveMeshes
         AddLathe(b, profile, segments);
     }
 
-    private static void AddCapsule(Builder b)
+    private static void AddCapsule(Builder b, int rings, int segments)
     {
         var profile = new List<ProfilePoint>();
-        int half = SphereRings / 2;
+        int half = Math.Max(1, rings / 2);
         for (int i = 0; i <= half; i++)
         {
             float phi = -MathF.PI / 2 + MathF.PI / 2 * i / half;
@@ -87,21 +94,21 @@ internal static class PrimitiveMeshes
             float y = 0.5f + 0.5f * MathF.Sin(phi);
             profile.Add(new ProfilePoint(0.5f * MathF.Cos(phi), y, MathF.Cos(phi), MathF.Sin(phi), (y + 1f) / 2f));
         }
-        AddLathe(b, profile);
+        AddLathe(b, profile, segments);
     }
 
-    private static void AddCylinder(Builder b)
+    private static void AddCylinder(Builder b, int segments)
     {
         AddLathe(b, new List<ProfilePoint>
         {
             new(0.5f, -0.5f, 1, 0, 0),
             new(0.5f, 0.5f, 1, 0, 1),
-        });
-        AddDisc(b, 0.5f, 0.5f, up: true);
-        AddDisc(b, -0.5f, 0.5f, up: false);
+        }, segments);
+        AddDisc(b, 0.5f, 0.5f, up: true, segments);
+        AddDisc(b, -0.5f, 0.5f, up: false, segments);
     }
 
-    private static void AddCone(Builder b)
+    private static void AddCone(Builder b, int segments)
     {
         // The slant of a cone 1 high over a radius of 0.5 tilts its normal by atan(0.5) from horizontal.
         float length = MathF.Sqrt(1f + 0.25f);
@@ -110,21 +117,21 @@ internal static class PrimitiveMeshes
         {
             new(0.5f, -0.5f, nr, ny, 0),
             new(0f, 0.5f, nr, ny, 1),
-        });
-        AddDisc(b, -0.5f, 0.5f, up: false);
+        }, segments);
+        AddDisc(b, -0.5f, 0.5f, up: false, segments);
     }
 
-    private static void AddTorus(Builder b)
+    private static void AddTorus(Builder b, int segments)
     {
         const float major = 0.4f, minor = 0.1f;
         var profile = new List<ProfilePoint>();
-        int steps = RoundSegments / 2;
+        int steps = Math.Max(3, segments / 2);
         for (int k = 0; k <= steps; k++)
         {
             float psi = 2 * MathF.PI * k / steps;
             profile.Add(new ProfilePoint(major + minor * MathF.Cos(psi), minor * MathF.Sin(psi), MathF.Cos(psi), MathF.Sin(psi), (float)k / steps));
         }
-        AddLathe(b, profile);
+        AddLathe(b, profile, segments);
     }
 
     /// <summary>
@@ -157,18 +164,18 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void AddDisc(Builder b, float y, float radius, bool up)
+    private static void AddDisc(Builder b, float y, float radius, bool up, int segments)
     {
         var n = new Vector3(0, up ? 1 : -1, 0);
         int centre = b.Count;
         b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
-        for (int j = 0; j <= RoundSegments; j++)
+        for (int j = 0; j <= segments; j++)
         {
-            float theta = 2 * MathF.PI * j / RoundSegments;
+            float theta = 2 * MathF.PI * j / segments;
             float c = MathF.Cos(theta), s = MathF.Sin(theta);
             b.Add(new Vector3(radius * c, y, radius * s), n, new Vector2(0.5f + 0.5f * c, 0.5f + 0.5f * s));
         }
-        for (int j = 0; j < RoundSegments; j++)
+        for (int j = 0; j < segments; j++)
         {
             int p = centre + 1 + j, q = p + 1;
             if (up) b.Triangle(centre, q, p); else b.Triangle(centre, p, q);

@@ -4,58 +4,82 @@ namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// Picks the 3-D view's scale when the player left it to the game. On graphics hardware the view stays full size.
-/// On a software renderer it watches the frame time once the driver has settled, and when frames come slower than
-/// 60 a second it lowers the scale by the share of pixels that should bring them back (shading cost follows the
-/// pixel count, the square of the scale), then watches again. It only ever steps down, so it never hunts.
+/// On a software renderer it watches how long each frame keeps the machine busy (the game's work and the drawing, not
+/// the wait for the next frame) once the driver has settled. When frames need more than a sixtieth of a second it
+/// steps the scale down by one twentieth; when the last frames show room for the next step up (the busy time scaled by
+/// the share of pixels it would add stays clearly under a sixtieth), it steps back up. Only part of a frame follows the
+/// pixel count, so that estimate is on the safe side and the scale does not hunt; each step is logged. A view below
+/// full size costs a stretch of its picture over the window, about as much as the pixels of the first steps save, so
+/// the first step down goes straight to <see cref="FirstStep"/> and the last step up straight back to full size.
 /// </summary>
 public sealed class RenderScaleChooser
 {
     public const float TargetFrameSeconds = 1f / 60f;
     public const float Lowest = 0.5f;
+    public const float StepSize = 0.05f;
+    public const float FirstStep = 0.85f;
+
+    /// <summary>Frames slower than this share of the target on average take the view one step down.</summary>
+    private const float SlowShare = 1.05f;
+
+    /// <summary>A step up is taken only when the estimate for it stays under this share of the target.</summary>
+    private const float RoomShare = 0.85f;
+
     private const int SettleFrames = 30;
     private const int SampleFrames = 60;
 
+    private readonly bool _watching;
     private float _scale = 1f;
     private int _frames;
     private double _seconds;
-    private bool _settled;
 
     public RenderScaleChooser(bool software)
     {
-        _settled = !software;
+        _watching = software;
     }
 
     /// <summary>The scale to draw at: the player's, when set (above 0), else the chosen one.</summary>
     public float Scale(float requested) => requested > 0f ? requested : _scale;
 
-    /// <summary>Takes the last frame's duration into account; the player's own scale stops the watching.</summary>
-    public void Observe(float frameSeconds, float requested)
+    /// <summary>
+    /// Takes the last frame's busy time (work and drawing, in seconds) into account; while the player's own scale is
+    /// set, nothing is watched.
+    /// </summary>
+    public void Observe(float busySeconds, float requested)
     {
-        if (_settled || requested > 0f) return;
+        if (!_watching || requested > 0f)
+        {
+            _frames = 0;
+            _seconds = 0;
+            return;
+        }
         _frames++;
         if (_frames <= SettleFrames) return;
-        _seconds += frameSeconds;
+        _seconds += busySeconds;
         if (_frames < SettleFrames + SampleFrames) return;
 
         double mean = _seconds / SampleFrames;
-        _frames = 0;
+        // The next window starts at once: the driver has settled, and a new size settles within a frame.
+        _frames = SettleFrames;
         _seconds = 0;
-        if (mean <= TargetFrameSeconds * 1.05)
-        {
-            _settled = true;
-            return;
-        }
-        float next = Step(_scale * MathF.Sqrt(TargetFrameSeconds / (float)mean) * 0.97f);
-        if (next >= _scale)
-        {
-            _settled = true;
-            return;
-        }
+        float next = Next(_scale, mean);
+        if (next == _scale) return;
+        Log.Info(next < _scale
+            ? $"Frames kept the machine busy {mean * 1000:0.0} ms on a software renderer (60 a second need {TargetFrameSeconds * 1000:0.0}): the 3-D view is now drawn at {next * 100:0} % of the window."
+            : $"Frames kept the machine busy {mean * 1000:0.0} ms at {_scale * 100:0} %: there is room again, the 3-D view is now drawn at {next * 100:0} % of the window.");
         _scale = next;
-        _settled = _scale <= Lowest;
-        Log.Info($"Frames took {mean * 1000:0.0} ms on a software renderer: the 3-D view is now drawn at {_scale * 100:0} % of the window.");
     }
 
-    /// <summary>Rounded down to a twentieth and kept in [<see cref="Lowest"/>, 1].</summary>
-    public static float Step(float scale) => Math.Clamp(MathF.Floor(scale * 20f + 1e-3f) / 20f, Lowest, 1f);
+    /// <summary>The scale after a window of frames that took <paramref name="meanSeconds"/> each at <paramref name="scale"/>.</summary>
+    public static float Next(float scale, double meanSeconds)
+    {
+        if (meanSeconds > TargetFrameSeconds * SlowShare) return scale >= 1f ? FirstStep : Step(scale - StepSize);
+        if (scale >= 1f) return scale;
+        float up = scale >= FirstStep ? 1f : Step(scale + StepSize);
+        double estimate = meanSeconds * (up * up) / (scale * scale);
+        return estimate < TargetFrameSeconds * RoomShare ? up : scale;
+    }
+
+    /// <summary>Rounded to a twentieth and kept in [<see cref="Lowest"/>, 1].</summary>
+    public static float Step(float scale) => Math.Clamp(MathF.Round(scale * 20f) / 20f, Lowest, 1f);
 }

@@ -183,9 +183,7 @@ public class DataManager : ADataManager
         string path = JsonFilePath;
         string temporary = path + ".tmp";
         byte[] text = System.Text.Encoding.UTF8.GetBytes(JsonRecords.ToJson(data, JsonRecordForm.FieldsOnly));
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temporary, options))
+        using (FileStream stream = PrivateFiles.Open(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(text);
             stream.Flush(flushToDisk: true);

@@ -21,6 +21,7 @@ public class KVDataManager : ADataManager
     public static readonly string TIMESTAMP = "TIMESTAMP";
     public static readonly string ADVERTISING_ID = "ADVERTISING_ID";
     public static readonly string RENDER_SCALE = "RENDER_SCALE";
+    public static readonly string SMOOTH_EDGES = "SMOOTH_EDGES";
     public static readonly string CONTROLS_SEEN = "CONTROLS_SEEN";
 
     public const int DEFAULT_VIBRATION = 1;
@@ -41,6 +42,7 @@ public class KVDataManager : ADataManager
         base.Awake();
         if (!HasKey(TIMESTAMP)) SetInt(TIMESTAMP, NowSeconds());
         Screen.RenderScale = GetRenderScale();
+        Screen.SmoothEdges = GetSmoothEdges();
     }
 
     public bool GetVibration() => GetInt(VIBRATION, DEFAULT_VIBRATION) == 1;
@@ -86,6 +88,16 @@ public class KVDataManager : ADataManager
     {
         Screen.RenderScale = scale;
         SetFloat(RENDER_SCALE, Screen.RenderScale);
+    }
+
+    /// <summary>Whether the 3-D view's edges are smoothed where the graphics hardware can (see <see cref="Screen.SmoothEdges"/>).</summary>
+    public bool GetSmoothEdges() => GetInt(SMOOTH_EDGES, 1) == 1;
+
+    /// <summary>Stores the player's choice of smooth edges and applies it at once.</summary>
+    public void SetSmoothEdges(bool on)
+    {
+        Screen.SmoothEdges = on;
+        SetInt(SMOOTH_EDGES, on ? 1 : 0);
     }
 
     /// <summary>Whether the controls card of the first start has been shown (and closed or outlived).</summary>

@@ -8,7 +8,8 @@ namespace Korvane.Tessaline;
 /// <summary>
 /// The settings panel: sound, music and vibration toggles (each only when the configuration offers it), the
 /// language button, the data-privacy button, the view-quality button (how finely the 3-D view is drawn: the game's
-/// own choice or a fixed share of the window), and the version line. A double tap on the version line within
+/// own choice or a fixed share of the window, and last the game's own choice with smooth edges off), and the version
+/// line. A double tap on the version line within
 /// <see cref="DOUBLE_TAP"/> seconds opens the ad network's debugger, for support sessions.
 /// </summary>
 public class SettingManager : BaseManager
@@ -47,6 +48,7 @@ public class SettingManager : BaseManager
 
     private float _versionLastClick;
     private float _shownScale = -1f, _shownApplied = -1f;
+    private bool _shownSmooth;
 
     private KVConfig Config => kvManager.kvConfig;
 
@@ -112,10 +114,11 @@ public class SettingManager : BaseManager
     // The label follows the game's own choice too, which the window host may lower while the panel is open.
     protected override void Update()
     {
-        if (Screen.RenderScale == _shownScale && Screen.AppliedRenderScale == _shownApplied) return;
+        if (Screen.RenderScale == _shownScale && Screen.AppliedRenderScale == _shownApplied && Screen.SmoothEdges == _shownSmooth) return;
         _shownScale = Screen.RenderScale;
         _shownApplied = Screen.AppliedRenderScale;
-        tRenderScale.Text = RenderScaleLabel(_shownScale, _shownApplied);
+        _shownSmooth = Screen.SmoothEdges;
+        tRenderScale.Text = RenderScaleLabel(_shownScale, _shownApplied) + (_shownSmooth ? "" : " SHARP");
     }
 
     /// <summary>"VIEW AUTO 85%" for the game's own choice, "VIEW 70%" for the player's.</summary>
@@ -124,10 +127,19 @@ public class SettingManager : BaseManager
 
     private static int Percent(float scale) => (int)MathF.Round(scale * 100f);
 
+    // After the last scale comes the game's own choice with smooth edges off, then the cycle starts again.
     private void NextRenderScale()
     {
-        int at = Array.IndexOf(RENDER_SCALES, kvManager.dataManager.GetRenderScale());
-        kvManager.dataManager.SetRenderScale(RENDER_SCALES[(at + 1) % RENDER_SCALES.Length]);
+        KVDataManager data = kvManager.dataManager;
+        if (!data.GetSmoothEdges())
+        {
+            data.SetSmoothEdges(true);
+            data.SetRenderScale(RENDER_SCALES[0]);
+            return;
+        }
+        int at = Array.IndexOf(RENDER_SCALES, data.GetRenderScale());
+        if (at == RENDER_SCALES.Length - 1) data.SetSmoothEdges(false);
+        data.SetRenderScale(RENDER_SCALES[(at + 1) % RENDER_SCALES.Length]);
     }
 
     /// <summary>Tints each offered toggle by its stored setting; toggles the configuration hides are left alone.</summary>

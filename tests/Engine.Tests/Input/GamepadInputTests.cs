@@ -115,7 +115,7 @@ public sealed class GamepadInputTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_default_is_chosen_afresh_at_each_press_and_east_and_start_raise_back_and_menu()
+    public void A_screen_default_is_chosen_afresh_at_each_press_and_east_start_and_select_raise_back_menu_and_pause()
     {
         Canvas screen = AddScreen(0, ("A", new Vector2(-300, 0)), ("B", new Vector2(300, 0)));
         string wanted = "A";
@@ -125,11 +125,13 @@ public sealed class GamepadInputTests : IDisposable
         Press(GamepadButtons.South);
         Assert.Equal(new[] { "A", "B" }, _clicks);
 
-        int back = 0, menu = 0;
+        int back = 0, menu = 0, pause = 0;
         _input.BackPressed += () => back++;
         _input.MenuPressed += () => menu++;
+        _input.PausePressed += () => pause++;
         Press(GamepadButtons.East);
         Press(GamepadButtons.Start);
-        Assert.Equal((1, 1), (back, menu));
+        Press(GamepadButtons.Select);
+        Assert.Equal((1, 1, 1), (back, menu, pause));
     }
 }

@@ -11,7 +11,46 @@ public sealed class MeshTests
     [MemberData(nameof(Shapes))]
     public void Every_triangle_of_a_shape_is_wound_clockwise_seen_from_outside(PrimitiveKind kind)
     {
-        Mesh mesh = Mesh.Primitive(kind);
+        AssertWoundOutward(Mesh.Primitive(kind), kind.ToString());
+    }
+
+    [Theory]
+    [InlineData(PrimitiveKind.Sphere)]
+    [InlineData(PrimitiveKind.Cylinder)]
+    [InlineData(PrimitiveKind.Cone)]
+    [InlineData(PrimitiveKind.Capsule)]
+    [InlineData(PrimitiveKind.Torus)]
+    public void A_coarser_copy_has_the_shape_of_the_full_one_with_fewer_triangles(PrimitiveKind kind)
+    {
+        Mesh full = Mesh.Primitive(kind);
+        foreach (int segments in new[] { 6, 10, 16 })
+        {
+            Mesh coarse = Mesh.Coarse(kind, segments);
+            AssertWoundOutward(coarse, coarse.Name);
+            Assert.Equal(kind, coarse.Kind);
+            Assert.True(coarse.TriangleCount < full.TriangleCount, $"{coarse}");
+            // Its corners lie on the full shape's outline: its box is inside the full one and short of it by no more
+            // than a polygon of that many sides strays from its circle.
+            float stray = 1f - MathF.Cos(2f * MathF.PI / segments);
+            AssertWithin(full.BoundsMax, coarse.BoundsMax, full.BoundsMax * stray);
+            AssertWithin(coarse.BoundsMin, full.BoundsMin, -full.BoundsMin * stray);
+        }
+        Assert.NotSame(Mesh.Coarse(kind, 10), Mesh.Coarse(kind, 10));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Coarse(kind, 2));
+        Assert.Throws<ArgumentException>(() => Mesh.Coarse(PrimitiveKind.Custom, 10));
+    }
+
+    /// <summary>Each component of <paramref name="smaller"/> at most <paramref name="larger"/>'s and short of it by at most <paramref name="slack"/>.</summary>
+    private static void AssertWithin(Vector3 larger, Vector3 smaller, Vector3 slack)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.InRange(smaller[i], larger[i] - Math.Abs(slack[i]) - 1e-4f, larger[i] + 1e-4f);
+        }
+    }
+
+    private static void AssertWoundOutward(Mesh mesh, string kind)
+    {
         ReadOnlySpan<Vector3> v = mesh.Vertices;
         ReadOnlySpan<Vector3> n = mesh.Normals;
         ReadOnlySpan<ushort> idx = mesh.Indices;

@@ -45,15 +45,54 @@ public sealed class RenderScaleTests : IDisposable
     }
 
     [Fact]
-    public void Slow_software_frames_lower_the_scale_by_the_share_of_pixels_that_should_bring_back_sixty()
+    public void Slow_software_frames_step_the_scale_down_a_twentieth_a_window_and_never_below_half()
     {
         var chooser = new RenderScaleChooser(software: true);
-        // 25 ms a frame: sixty a second needs two thirds of the pixels, about 0.8 of the width and height.
+        // 30 frames to settle, then a window of 60: the step comes with the window's last frame. The first one
+        // pays for stretching the picture over the window.
         Assert.Equal(1f, Run(chooser, 89, 0.025f));
-        Assert.Equal(0.75f, Run(chooser, 1, 0.025f));
-        // Still slow at that scale: it steps down again, never below half, and never back up.
-        Assert.Equal(RenderScaleChooser.Lowest, Run(chooser, 900, 0.2f));
-        Assert.Equal(RenderScaleChooser.Lowest, Run(chooser, 900, 0.001f));
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 1, 0.025f));
+        Assert.Equal(0.8f, Run(chooser, 60, 0.025f));
+        Assert.Equal(RenderScaleChooser.Lowest, Run(chooser, 6000, 0.2f));
+    }
+
+    [Fact]
+    public void When_the_load_falls_the_scale_steps_back_up_to_full_size()
+    {
+        var chooser = new RenderScaleChooser(software: true);
+        Run(chooser, 30 + 60 * 4, 0.03f);
+        Assert.Equal(0.7f, chooser.Scale(0f));
+        Assert.Equal(1f, Run(chooser, 60 * 4, 0.006f));
+        // Frames a little under the target leave a full-size view where it is.
+        Assert.Equal(1f, Run(chooser, 600, 0.016f));
+    }
+
+    // A machine whose frame takes a fixed part plus a part that follows the view's pixel count.
+    [Theory]
+    [InlineData(0.004, 0.016)]   // holds 60 a second at 85 % only just
+    [InlineData(0.008, 0.0115)]  // most of the frame does not shrink with the view
+    [InlineData(0.002, 0.010)]   // fast enough at full size
+    [InlineData(0.006, 0.030)]   // too slow even at 70 %
+    public void The_scale_settles_where_frames_hold_sixty_and_not_below_70_percent_when_85_holds_it(double fixedSeconds, double pixelSeconds)
+    {
+        var chooser = new RenderScaleChooser(software: true);
+        double Busy(float scale) => fixedSeconds + pixelSeconds * scale * scale;
+        var noise = new Random(7);
+        float lowest = 1f;
+        for (int frame = 0; frame < 6000; frame++)
+        {
+            float scale = chooser.Scale(0f);
+            lowest = MathF.Min(lowest, scale);
+            chooser.Observe((float)(Busy(scale) * (0.9 + 0.2 * noise.NextDouble())), 0f);
+        }
+        float settled = chooser.Scale(0f);
+        if (Busy(0.85f) <= RenderScaleChooser.TargetFrameSeconds) Assert.True(lowest >= 0.7f, $"went down to {lowest}");
+        if (Busy(RenderScaleChooser.Lowest) <= RenderScaleChooser.TargetFrameSeconds)
+            Assert.True(Busy(settled) <= RenderScaleChooser.TargetFrameSeconds * 1.05, $"settled at {settled}, {Busy(settled) * 1000:0.0} ms");
+        else Assert.Equal(RenderScaleChooser.Lowest, settled);
+        // And it does not leave a whole step of room unused.
+        float up = settled >= RenderScaleChooser.FirstStep ? 1f : settled + RenderScaleChooser.StepSize;
+        if (settled < 1f) Assert.True(Busy(up) > RenderScaleChooser.TargetFrameSeconds * 0.8, $"stayed at {settled}");
     }
 
     [Fact]
@@ -62,5 +101,8 @@ public sealed class RenderScaleTests : IDisposable
         var chooser = new RenderScaleChooser(software: true);
         Assert.Equal(0.85f, Run(chooser, 600, 0.05f, requested: 0.85f));
         Assert.Equal(1f, chooser.Scale(0f));
+        // Back on automatic, it settles again before it judges.
+        Assert.Equal(1f, Run(chooser, 89, 0.05f));
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 1, 0.05f));
     }
 }

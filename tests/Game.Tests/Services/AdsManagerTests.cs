@@ -1,5 +1,6 @@
 using Korvane.Engine.Ads;
 using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 using Korvane.Tessaline;
 
@@ -274,6 +275,48 @@ public class AdsManagerTests
         Assert.True(gdpr.step3.ActiveSelf);
         gdpr.bS3Accept.Click();
         Assert.False(gdpr.IsShown);
+    }
+
+    [Fact]
+    public void The_consent_screen_works_with_the_keyboard_and_esc_leaves_it_with_the_consent_unchanged()
+    {
+        using var services = new ServicesFixture();
+        services.Launch(ServicesFixture.Config(c => c.ConsentDialogApplies = true));
+        services.Frames(3);
+        InputSystem input = InputSystem.Install(services.Scene);
+        GdprManager gdpr = services.Hub.gdprManager;
+        KVDataManager data = services.Hub.dataManager;
+        void Tap(Key key)
+        {
+            input.KeyDown(key);
+            services.Frames(1);
+            input.KeyUp(key);
+            services.Frames(1);
+        }
+        void Press(UiButton target)
+        {
+            for (int i = 0; i < 30 && input.Focus.Highlighted != target; i++) Tap(Key.Tab);
+            Assert.Same(target, input.Focus.Highlighted);
+            Tap(Key.Enter);
+        }
+        services.Hub.settingManager.Show();
+        services.Frames(1);
+
+        Press(services.Hub.settingManager.bDataPrivacy);
+        Assert.True(gdpr.step1.ActiveSelf);
+        Tap(Key.Escape);
+        Assert.False(gdpr.IsShown);
+        Assert.True(services.Hub.settingManager.GameObject.ActiveSelf, "Esc on the consent screen closed the settings too");
+        Assert.True(data.GetGdprAds());
+
+        Press(services.Hub.settingManager.bDataPrivacy);
+        Press(gdpr.bS1No);
+        Press(gdpr.bS2Next);
+        Press(gdpr.togAds);
+        Press(gdpr.bS3Accept);
+        Assert.False(gdpr.IsShown);
+        Assert.False(data.GetGdprAds());
+        Assert.True(data.GetGdprAnalytics());
     }
 
     [Fact]

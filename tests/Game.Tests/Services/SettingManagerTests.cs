@@ -144,14 +144,19 @@ public class SettingManagerTests
         Assert.Equal("VIEW AUTO 100%", settings.tRenderScale.Text);
 
         var seen = new List<string>();
-        foreach (float _ in SettingManager.RENDER_SCALES)
+        var smooth = new List<bool>();
+        string smoothKey = services.Hub.dataManager.GetKey(KVDataManager.SMOOTH_EDGES);
+        for (int i = 0; i <= SettingManager.RENDER_SCALES.Length; i++)
         {
             settings.bRenderScale.Click();
             services.Frames(1);
             seen.Add(settings.tRenderScale.Text);
+            smooth.Add(Screen.SmoothEdges && services.Store.GetInt(smoothKey, 1) == 1);
         }
 
-        Assert.Equal(new[] { "VIEW 100%", "VIEW 85%", "VIEW 70%", "VIEW 50%", "VIEW AUTO 100%" }, seen);
+        // After the scales, the game's own choice with smooth edges off, stored for the next start.
+        Assert.Equal(new[] { "VIEW 100%", "VIEW 85%", "VIEW 70%", "VIEW 50%", "VIEW AUTO 100% SHARP", "VIEW AUTO 100%" }, seen);
+        Assert.Equal(new[] { true, true, true, true, false, true }, smooth);
         settings.bRenderScale.Click();
         settings.bRenderScale.Click();
         Assert.Equal(0.85f, services.Store.GetFloat(services.Hub.dataManager.GetKey(KVDataManager.RENDER_SCALE)));
@@ -159,6 +164,7 @@ public class SettingManagerTests
         using var next = new ServicesFixture(services.Store);
         next.Launch();
         Assert.Equal(0.85f, Screen.RenderScale);
+        Assert.True(Screen.SmoothEdges);
         Screen.RenderScale = 0f;
     }
 
