@@ -29,6 +29,9 @@ for arg in "$@"; do
 done
 [[ ${#rids[@]} -gt 0 ]] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
 
+# The version is set in one place, Directory.Build.props.
+version="$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' Directory.Build.props)"
+
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
@@ -66,7 +69,7 @@ EOF
     osx-*)
       mkdir -p "$out/Gloopstead.app/Contents/Resources"
       cp "$work/icons/gloopstead.icns" "$out/Gloopstead.app/Contents/Resources/"
-      cat >"$out/Gloopstead.app/Contents/Info.plist" <<'EOF'
+      cat >"$out/Gloopstead.app/Contents/Info.plist" <<EOF
 <?xml version="1.0" encoding="UTF-8"?>
 <!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
 <plist version="1.0">
@@ -76,7 +79,7 @@ EOF
   <key>CFBundleExecutable</key><string>Gloopstead</string>
   <key>CFBundleIconFile</key><string>gloopstead</string>
   <key>CFBundlePackageType</key><string>APPL</string>
-  <key>CFBundleShortVersionString</key><string>1.0.0</string>
+  <key>CFBundleShortVersionString</key><string>$version</string>
   <key>NSHighResolutionCapable</key><true/>
 </dict>
 </plist>

@@ -1,3 +1,5 @@
+using Korvane.Engine.Storage;
+
 namespace Gloopstead;
 
 /// <summary>
@@ -59,7 +61,7 @@ public static class DataFolder
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
             string probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {

@@ -50,6 +50,7 @@ public sealed class GameRunner
     {
         _started = Stopwatch.GetTimestamp();
         Application.ProductName = ProductName;
+        Application.Version = GameVersion.Text;
         _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
@@ -149,6 +150,8 @@ public sealed class GameRunner
         }
         catch (SettingsStoreException e)
         {
+            // The log file only: standard error gets the one line below.
+            if (e.Details is string details) Log.Info($"The settings store's own check of '{e.FilePath}' reports:\n{details}");
             _err.WriteLine(e.Fault switch
             {
                 SettingsStoreFault.InUse =>
@@ -166,7 +169,7 @@ public sealed class GameRunner
     {
         try
         {
-            recordFile = _options.Record is string record ? new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read) : null;
+            recordFile = _options.Record is string record ? PrivateFiles.Create(record) : null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -198,6 +201,7 @@ public sealed class GameRunner
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
         if (!TryBuildScene(session, recorder, out Scene? scene)) return Program.ExitUsage;
+        LostLogCheck.KeepAsideWhenLost(store);
         List<Action> hooks = AttachTools(scene);
         FinishLoading();
 

@@ -28,6 +28,11 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"Gloopstead {GameVersion.Text}");
+            return ExitOk;
+        }
         if (options.ExportIcons is string folder)
         {
             try
