@@ -46,7 +46,8 @@ for rid in "${rids[@]}"; do
   target="$out"
   [[ $rid == osx-* ]] && target="$out/Gloopstead.app/Contents/MacOS"
   extra=()
-  [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/gloopstead.ico")
+  # Windows: a windowed program, so no console opens beside the game; from a console it writes there still.
+  [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/gloopstead.ico" "-p:OutputType=WinExe")
   echo "publishing $rid into $out"
   dotnet publish src/Gloopstead -c Release -r "$rid" --self-contained -nologo -v quiet \
     -p:WithBot="$with_bot" -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial \
