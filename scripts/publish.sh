@@ -46,8 +46,8 @@ for rid in "${rids[@]}"; do
   target="$out"
   [[ $rid == osx-* ]] && target="$out/Gloopstead.app/Contents/MacOS"
   extra=()
-  # Windows: a windowed program, so no console opens beside the game; from a console it writes there still.
-  [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/gloopstead.ico" "-p:OutputType=WinExe")
+  # Windows: the project makes a windowed program for a win-* runtime, so no console opens beside the game.
+  [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/gloopstead.ico")
   echo "publishing $rid into $out"
   dotnet publish src/Gloopstead -c Release -r "$rid" --self-contained -nologo -v quiet \
     -p:WithBot="$with_bot" -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial \
