@@ -34,12 +34,14 @@ public sealed class GameRunner
     private readonly LaunchOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private readonly CrashReport? _crash;
     private IRunTools? _tools;
     private long _started;
     private CodeWarmUp? _warmUp;
 
-    public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr, CrashReport? crash = null)
     {
+        _crash = crash;
         _options = options;
         _out = stdout;
         _err = stderr;
@@ -61,6 +63,7 @@ public sealed class GameRunner
             return Program.ExitStore;
         }
         ResetEngine(dataDir);
+        if (_crash is not null) _crash.Folder = dataDir;
         if (!CheckDataFolder(dataDir)) return Program.ExitStore;
         OpenLog(dataDir);
         int rngSeed = SeedRandom(replay);
@@ -118,8 +121,9 @@ public sealed class GameRunner
     }
 
     /// <summary>Standard error carries warnings and errors, and the whole log when its file cannot be opened.</summary>
-    private static void OpenLog(string dataDir)
+    private void OpenLog(string dataDir)
     {
+        if (_crash is not null) Log.AddSink(_crash.RecentLog);
         string logPath = Path.Combine(dataDir, LogFileName);
         FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logFault);
         Log.AddSink(new ConsoleLogSink(logFile is null ? LogLevel.Info : LogLevel.Warning));
@@ -205,13 +209,26 @@ public sealed class GameRunner
         List<Action> hooks = AttachTools(scene);
         FinishLoading();
 
-        int code = window is null
-            ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
-            : RunWindow(window, scene, hooks, session, out frames, out fps, out times);
+        int code;
+        int frames;
+        float? fps;
+        FrameTimes times;
+        try
+        {
+            code = window is null
+                ? RunHeadless(scene, hooks, session, out frames, out fps, out times)
+                : RunWindow(window, scene, hooks, session, out frames, out fps, out times);
+        }
+        catch (Exception fault) when (_crash is not null)
+        {
+            LastSave(scene, store);
+            return _crash.Report(fault);
+        }
         string? recordFault = session.Finish();
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         Shutdown(scene, store);
+        if (_crash?.ReportPending() is int faulted) return faulted;
         if (code != Program.ExitOk) return code;
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received || session.Replay is not null)
@@ -253,6 +270,19 @@ public sealed class GameRunner
     }
 
     /// <summary>Ends the scene and saves; quitting waits for the last save to be written.</summary>
+    /// <summary>The save after a fault, if the game's state still lets it be made; what it cannot do is left to the report.</summary>
+    private static void LastSave(Scene scene, BackgroundSettingsStore store)
+    {
+        try
+        {
+            Shutdown(scene, store);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The last save after the fault could not be made: {e.Message}");
+        }
+    }
+
     private static void Shutdown(Scene scene, BackgroundSettingsStore store)
     {
         scene.Quit();
