@@ -29,6 +29,9 @@ for arg in "$@"; do
 done
 [[ ${#rids[@]} -gt 0 ]] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
 
+# The version is set in one place, Directory.Build.props.
+version="$(sed -n 's|.*<Version>\(.*\)</Version>.*|\1|p' Directory.Build.props)"
+
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
@@ -43,6 +46,7 @@ for rid in "${rids[@]}"; do
   target="$out"
   [[ $rid == osx-* ]] && target="$out/Gloopstead.app/Contents/MacOS"
   extra=()
+  # Windows: the project makes a windowed program for a win-* runtime, so no console opens beside the game.
   [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/gloopstead.ico")
   echo "publishing $rid into $out"
   dotnet publish src/Gloopstead -c Release -r "$rid" --self-contained -nologo -v quiet \
@@ -66,7 +70,7 @@ EOF
     osx-*)
       mkdir -p "$out/Gloopstead.app/Contents/Resources"
       cp "$work/icons/gloopstead.icns" "$out/Gloopstead.app/Contents/Resources/"
-      cat >"$out/Gloopstead.app/Contents/Info.plist" <<'EOF'
+      cat >"$out/Gloopstead.app/Contents/Info.plist" <<EOF
 <?xml version="1.0" encoding="UTF-8"?>
 <!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
 <plist version="1.0">
@@ -76,7 +80,7 @@ EOF
   <key>CFBundleExecutable</key><string>Gloopstead</string>
   <key>CFBundleIconFile</key><string>gloopstead</string>
   <key>CFBundlePackageType</key><string>APPL</string>
-  <key>CFBundleShortVersionString</key><string>1.0.0</string>
+  <key>CFBundleShortVersionString</key><string>$version</string>
   <key>NSHighResolutionCapable</key><true/>
 </dict>
 </plist>

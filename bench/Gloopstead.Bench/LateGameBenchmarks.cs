@@ -17,8 +17,8 @@ namespace Gloopstead.Bench;
 /// The late game beside the early one, in one run: a whole game restored from the real save at island 140
 /// (<see cref="LateGameSave"/>), its busiest frame (the farmer hunting with ten slimes in flight, as in the early
 /// one) and its physics step against the early busiest frame and physics step,
-/// and the writing of that save's text against System.Text.Json's serializer on the same records. Each group has
-/// the early figure (or the serializer) as baseline. Targets: late frame and late step at most 1.2 times the
+/// and the writing of that save's text against System.Text.Json's source-generated serializer on the same records,
+/// both into reused UTF-8 buffers. Each group has the early figure (or the serializer) as baseline. Targets: late frame and late step at most 1.2 times the
 /// early ones with 0 B per frame, the late save at most 1.0 times the serializer.
 /// </summary>
 [MemoryDiagnoser]
@@ -26,8 +26,6 @@ namespace Gloopstead.Bench;
 [CategoriesColumn]
 public class LateGameBenchmarks
 {
-    private static readonly JsonSerializerOptions SerializerOptions = new() { IncludeFields = true };
-
     private readonly FrameBenchmark _earlyFrame = new();
     private readonly PhysicsStepBenchmark _earlyPhysics = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -81,7 +79,7 @@ public class LateGameBenchmarks
         }
     }
 
-    [GlobalSetup(Targets = new[] { nameof(WriteLateSaveText), nameof(WriteLateSaveWithJsonSerializer), nameof(WriteLateSaveWithJsonSerializerAsUtf8) })]
+    [GlobalSetup(Targets = new[] { nameof(WriteLateSaveText), nameof(WriteLateSaveWithSourceGeneratedSerializer) })]
     public void SetupLateSave()
     {
         _save = JsonRecords.FromJson<DataGloopstead>(LateGameSave.Text());
@@ -114,16 +112,14 @@ public class LateGameBenchmarks
         _world.Simulate(Time.FixedDeltaTime);
     }
 
+    /// <summary>System.Text.Json's source-generated serializer writing UTF-8 into a reused writer and buffer.</summary>
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Save")]
-    public string WriteLateSaveWithJsonSerializer() => JsonSerializer.Serialize(_save, SerializerOptions);
+    public int WriteLateSaveWithSourceGeneratedSerializer() =>
+        SerializerUtf8.Write(_serializerWriter, _serializerBuffer, _save, SaveJsonContext.Default.DataGloopstead);
 
     /// <summary>What the game's save does: the UTF-8 text into the writer's reused buffer, bound by the store as it is.</summary>
     [Benchmark]
     [BenchmarkCategory("Save")]
     public int WriteLateSaveText() => JsonRecords.ToUtf8(_save).Length;
-
-    [Benchmark]
-    [BenchmarkCategory("Save")]
-    public int WriteLateSaveWithJsonSerializerAsUtf8() => SerializerUtf8.Write(_serializerWriter, _serializerBuffer, _save, SerializerOptions);
 }

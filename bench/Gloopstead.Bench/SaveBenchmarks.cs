@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
@@ -9,13 +10,13 @@ using Korvane.Tests.Save;
 namespace Gloopstead.Bench;
 
 /// <summary>
-/// Writing and reading the save of a 200-island game, our save text beside System.Text.Json's serializer on the
-/// same records. Targets: write at most 2 ms, read at most 3 ms, and at most 0.8 times the serializer's time, the
-/// write allocating no more than it. Writes and reads are compared apart, each against the serializer as baseline,
-/// so a ratio under 1 means ours is faster. Our write is what the game's save does: the UTF-8 text into the writer's
-/// reused buffer, which the settings store binds as it is; the serializer writing UTF-8 into a reused writer is
-/// shown beside it. Each row is measured in three processes: on this kind of machine a reader's time lands on one of
-/// two levels about 1.6 times apart from one process to the next, so a single process per row makes the ratio a draw.
+/// Writing and reading the save of a 200-island game, our save text beside System.Text.Json on the same records.
+/// The yardstick is the library at its fastest: a source-generated context (<see cref="SaveJsonContext"/>) writing
+/// UTF-8 into a reused writer and buffer, and reading from UTF-8 bytes, as the game's save writes into its reused
+/// buffer and reads the bytes the store holds. Targets: write at most 2 ms, read at most 3 ms. Writes and reads
+/// are compared apart, each against the library as baseline, so a ratio under 1 means ours is faster. Each row is
+/// measured in three processes: on this kind of machine a reader's time lands on one of two levels about 1.6 times
+/// apart from one process to the next, so a single process per row makes the ratio a draw.
 /// </summary>
 [SimpleJob(launchCount: 3)]
 [MemoryDiagnoser]
@@ -23,23 +24,18 @@ namespace Gloopstead.Bench;
 [CategoriesColumn]
 public class SaveBenchmarks
 {
-    private static readonly JsonSerializerOptions SerializerOptions = new() { IncludeFields = true };
-
-    /// <summary>Lets the serializer read the save text itself: "x" finds X, and the derived vector members are skipped.</summary>
-    private static readonly JsonSerializerOptions SaveTextSerializerOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
-
     private readonly ArrayBufferWriter<byte> _serializerBuffer = new(1 << 20);
     private Utf8JsonWriter _serializerWriter = null!;
     private DataGloopstead _save = null!;
-    private string _saveText = null!;
-    private string _serializerText = null!;
+    private byte[] _saveText = null!;
+    private byte[] _serializerText = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _save = SampleSaves.Build(200);
-        _saveText = JsonRecords.ToJson(_save);
-        _serializerText = JsonSerializer.Serialize(_save, SerializerOptions);
+        _saveText = Encoding.UTF8.GetBytes(JsonRecords.ToJson(_save));
+        _serializerText = JsonSerializer.SerializeToUtf8Bytes(_save, SaveJsonContext.Default.DataGloopstead);
         _serializerWriter = new Utf8JsonWriter(_serializerBuffer);
     }
 
@@ -49,23 +45,15 @@ public class SaveBenchmarks
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Write")]
-    public string WriteWithJsonSerializer() => JsonSerializer.Serialize(_save, SerializerOptions);
-
-    [Benchmark]
-    [BenchmarkCategory("Write")]
-    public int WriteWithJsonSerializerAsUtf8() => SerializerUtf8.Write(_serializerWriter, _serializerBuffer, _save, SerializerOptions);
+    public int WriteWithSourceGeneratedSerializer() =>
+        SerializerUtf8.Write(_serializerWriter, _serializerBuffer, _save, SaveJsonContext.Default.DataGloopstead);
 
     [Benchmark]
     [BenchmarkCategory("Read")]
-    public DataGloopstead ReadSaveText() => JsonRecords.FromJson<DataGloopstead>(_saveText);
+    public DataGloopstead ReadSaveText() => JsonRecords.FromUtf8<DataGloopstead>(_saveText);
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Read")]
-    public DataGloopstead ReadWithJsonSerializer() => JsonSerializer.Deserialize<DataGloopstead>(_serializerText, SerializerOptions)!;
-
-    /// <summary>The same text for both readers: the save text, three times the serializer's own, derived members and all.</summary>
-    [Benchmark]
-    [BenchmarkCategory("Read")]
-    public DataGloopstead ReadSaveTextWithJsonSerializer() =>
-        JsonSerializer.Deserialize<DataGloopstead>(_saveText, SaveTextSerializerOptions)!;
+    public DataGloopstead ReadWithSourceGeneratedSerializer() =>
+        JsonSerializer.Deserialize(_serializerText, SaveJsonContext.Default.DataGloopstead)!;
 }

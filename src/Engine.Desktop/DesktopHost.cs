@@ -5,6 +5,7 @@ using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Storage;
 using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
@@ -437,8 +438,16 @@ public sealed class DesktopHost : IDisposable
     private static bool Save(string path)
     {
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Raylib writes into the file as it finds it, so the file is made private before it does.
+        try
+        {
+            PrivateFiles.Create(full).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, full);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Desktop;
 
@@ -36,10 +37,7 @@ internal sealed class DrawList
 
     public void Write(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var w = new BinaryWriter(File.Create(full));
+        using var w = new BinaryWriter(PrivateFiles.Create(path));
         w.Write(Magic);
         w.Write(Version);
         w.Write(Width);

@@ -17,6 +17,7 @@ public sealed class RunTools : IRunTools
     private readonly bool _checkInvariants;
     private AutoplayBot? _bot;
     private InvariantMonitor? _monitor;
+    private readonly CrashTrigger? _crash = CrashTrigger.FromEnvironment();
 
     public RunTools(bool autoplay, bool checkInvariants)
     {
@@ -41,6 +42,7 @@ public sealed class RunTools : IRunTools
     {
         _bot?.Step();
         _monitor?.Check();
+        _crash?.FrameEnded();
     }
 
     public void AddFigures(List<SummaryFigure> figures) => _monitor?.AddFigures(figures);

@@ -5,10 +5,33 @@ namespace Gloopstead;
 /// <summary>Parses the executable's options. Every bad value gets one clear sentence.</summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "Usage: Gloopstead [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--seed N] [--autoplay]\n" +
-        "                  [--screenshot FILE] [--audio-out FILE] [--size WxH] [--uncapped] [--check-invariants]\n" +
-        "                  [--draw-list FILE] [--render-scale S|auto] [--record FILE | --replay FILE]";
+    public const string Usage = """
+        Usage: Gloopstead [options]
+        With no options the game opens its window and plays; progress is saved in the data folder.
+
+          --headless            no window and no sound; a fixed frame time, as fast as the machine allows
+          --frames N            quit normally (the game saves) after N frames, and print a one-line summary
+          --seconds S           quit normally after S seconds of game time, and print a one-line summary
+          --data-dir DIR        keep the save store, logs and screenshots in DIR instead of the usual data folder
+          --seed N              the map seed of a new game
+          --autoplay            let the bot play, through the same input a person uses (builds with the test tools)
+          --check-invariants    check the game's invariants every frame and report them in the summary
+          --screenshot FILE     save a PNG of the last frame (window only)
+          --audio-out FILE      write what the speakers play to a 44.1 kHz 16-bit stereo WAV file
+          --size WxH            the window size in pixels, for this run only
+          --uncapped            no vsync and no frame cap, for measuring
+          --render-scale S      draw the 3-D view at S (0.25 to 1) of the window's size, or auto
+          --record FILE         write this session's input and starting store to FILE, for --replay
+          --replay FILE         play a recorded session back to the same end, over a store of its own
+          --draw-list FILE      write the 3-D draws of the last frame (window only), for the render yardstick
+          --export-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR, and quit
+          --version             print the game's version and commit, and quit
+          --help, -h            print this help, and quit
+
+        Exit codes: 0 a normal end; 1 a fault in the game (a crash report in the data folder names it);
+        2 a bad command line, no display, or a recording that cannot be played; 3 the data folder or the store
+        cannot be used.
+        """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -23,6 +46,7 @@ public static class CommandLine
                 case "--uncapped": options = options with { Uncapped = true }; break;
                 case "--check-invariants": options = options with { CheckInvariants = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
                 case "--frames": options = options with { Frames = PositiveInt(arg, Value(args, ref i)) }; break;
                 case "--seconds": options = options with { Seconds = PositiveFloat(arg, Value(args, ref i)) }; break;
                 case "--seed": options = options with { Seed = AnyInt(arg, Value(args, ref i)) }; break;

@@ -34,12 +34,15 @@ public sealed class GameRunner
     private readonly LaunchOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private readonly CrashReport? _crash;
+    private FileLogSink? _logFile;
     private IRunTools? _tools;
     private long _started;
     private CodeWarmUp? _warmUp;
 
-    public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    public GameRunner(LaunchOptions options, TextWriter stdout, TextWriter stderr, CrashReport? crash = null)
     {
+        _crash = crash;
         _options = options;
         _out = stdout;
         _err = stderr;
@@ -50,12 +53,18 @@ public sealed class GameRunner
     {
         _started = Stopwatch.GetTimestamp();
         Application.ProductName = ProductName;
+        Application.Version = GameVersion.Text;
         _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
         if (!TryLoadReplay(out Recording? replay)) return Program.ExitUsage;
-        string dataDir = ChooseDataFolder(replay);
+        if (ChooseDataFolder(replay) is not string dataDir)
+        {
+            Tell(DataFolder.NoHome);
+            return Program.ExitStore;
+        }
         ResetEngine(dataDir);
+        if (_crash is not null) _crash.Folder = dataDir;
         if (!CheckDataFolder(dataDir)) return Program.ExitStore;
         OpenLog(dataDir);
         int rngSeed = SeedRandom(replay);
@@ -77,7 +86,7 @@ public sealed class GameRunner
     private bool TryLoadTools()
     {
         if (RunToolsLoader.TryLoad(_options.Autoplay, _options.CheckInvariants, out _tools)) return true;
-        _err.WriteLine(RunToolsLoader.Missing);
+        Tell(RunToolsLoader.Missing);
         return false;
     }
 
@@ -88,33 +97,36 @@ public sealed class GameRunner
         try
         {
             replay = Recording.Load(replayPath);
-            if (replay.Header.Build != BuildIdentity.Current) _err.WriteLine(OtherBuild(replayPath, replay.Header.Build));
+            if (replay.Header.Build != BuildIdentity.Current) Tell(OtherBuild(replayPath, replay.Header.Build));
             return true;
         }
         catch (RecordingException e)
         {
-            _err.WriteLine(e.Message);
+            Tell(e.Message);
             return false;
         }
     }
 
     /// <summary>A replay without --data-dir gets a folder of its own: it replaces the store it runs over.</summary>
-    private string ChooseDataFolder(Recording? replay) => replay is not null && _options.DataDir is null
-        ? Path.Combine(DataFolder.Resolve(null), SessionRecording.ReplayFolderName)
-        : DataFolder.Resolve(_options.DataDir);
+    private string? ChooseDataFolder(Recording? replay)
+    {
+        if (replay is null || _options.DataDir is not null) return DataFolder.Resolve(_options.DataDir);
+        return DataFolder.Resolve(null) is string folder ? Path.Combine(folder, SessionRecording.ReplayFolderName) : null;
+    }
 
     private bool CheckDataFolder(string dataDir)
     {
         if (DataFolder.FindWriteFault(dataDir) is not string folderFault) return true;
-        _err.WriteLine(UnwritableFolder(dataDir, folderFault));
+        Tell(UnwritableFolder(dataDir, folderFault));
         return false;
     }
 
     /// <summary>Standard error carries warnings and errors, and the whole log when its file cannot be opened.</summary>
-    private static void OpenLog(string dataDir)
+    private void OpenLog(string dataDir)
     {
+        if (_crash is not null) Log.AddSink(_crash.RecentLog);
         string logPath = Path.Combine(dataDir, LogFileName);
-        FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logFault);
+        FileLogSink? logFile = _logFile = FileLogSink.TryOpen(logPath, out string? logFault);
         Log.AddSink(new ConsoleLogSink(logFile is null ? LogLevel.Info : LogLevel.Warning));
         if (logFile is not null) Log.AddSink(logFile);
         else Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
@@ -130,7 +142,7 @@ public sealed class GameRunner
     private bool CheckDisplay(DesktopHost? window)
     {
         if (window is null || window.TryOpenDisplay(out string displayError)) return true;
-        if (!Application.QuitRequested) _err.WriteLine(displayError);
+        if (!Application.QuitRequested) Tell(displayError);
         return false;
     }
 
@@ -143,7 +155,9 @@ public sealed class GameRunner
         }
         catch (SettingsStoreException e)
         {
-            _err.WriteLine(e.Fault switch
+            // The log file only: standard error gets the one line below.
+            if (e.Details is string details) Log.Info($"The settings store's own check of '{e.FilePath}' reports:\n{details}");
+            Tell(e.Fault switch
             {
                 SettingsStoreFault.InUse =>
                     $"The game is already running with the data folder '{dataDir}': close that copy first, or pass --data-dir with another folder.",
@@ -160,13 +174,13 @@ public sealed class GameRunner
     {
         try
         {
-            recordFile = _options.Record is string record ? new FileStream(record, FileMode.Create, FileAccess.Write, FileShare.Read) : null;
+            recordFile = _options.Record is string record ? PrivateFiles.Create(record) : null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             file.Dispose();
-            _err.WriteLine($"The recording cannot be written to '{_options.Record}': {e.Message}");
+            Tell($"The recording cannot be written to '{_options.Record}': {e.Message}");
             recordFile = null;
             return false;
         }
@@ -181,7 +195,7 @@ public sealed class GameRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _err.WriteLine($"The sound recording cannot be written to '{_options.AudioOut}': {e.Message}");
+            Tell($"The sound recording cannot be written to '{_options.AudioOut}': {e.Message}");
             recorder = null;
             return false;
         }
@@ -192,16 +206,30 @@ public sealed class GameRunner
         Audio.Output = recorder ?? (IAudioOutput)new SilentAudioOutput();
         SettingsStore.Current = _tools?.Watch(store, SaveKey) ?? store;
         if (!TryBuildScene(session, recorder, out Scene? scene)) return Program.ExitUsage;
+        LostLogCheck.KeepAsideWhenLost(store);
         List<Action> hooks = AttachTools(scene);
         FinishLoading();
 
-        int code = window is null
-            ? RunHeadless(scene, hooks, session, out int frames, out float? fps, out FrameTimes times)
-            : RunWindow(window, scene, hooks, session, out frames, out fps, out times);
+        int code;
+        int frames;
+        float? fps;
+        FrameTimes times;
+        try
+        {
+            code = window is null
+                ? RunHeadless(scene, hooks, session, out frames, out fps, out times)
+                : RunWindow(window, scene, hooks, session, out frames, out fps, out times);
+        }
+        catch (Exception fault) when (_crash is not null)
+        {
+            LastSave(scene, store);
+            return _crash.Report(fault);
+        }
         string? recordFault = session.Finish();
         float seconds = Time.Elapsed;
         GameReport report = GameReport.Collect();
         Shutdown(scene, store);
+        if (_crash?.ReportPending() is int faulted) return faulted;
         if (code != Program.ExitOk) return code;
 
         if (_options.Frames is not null || _options.Seconds is not null || signals.Received || session.Replay is not null)
@@ -218,7 +246,7 @@ public sealed class GameRunner
         }
         catch (KVConfigException e)
         {
-            _err.WriteLine(e.Message);
+            Tell(e.Message);
             scene = null;
             return false;
         }
@@ -243,6 +271,29 @@ public sealed class GameRunner
     }
 
     /// <summary>Ends the scene and saves; quitting waits for the last save to be written.</summary>
+    /// <summary>
+    /// A line for the player on standard error, and in the log file once it is open: a Windows build has no console
+    /// unless it was started from one, so the log is where such a line can always be read.
+    /// </summary>
+    private void Tell(string line)
+    {
+        _err.WriteLine(line);
+        _logFile?.Write(new LogEntry(LogLevel.Error, line, Time.Elapsed));
+    }
+
+    /// <summary>The save after a fault, if the game's state still lets it be made; what it cannot do is left to the report.</summary>
+    private static void LastSave(Scene scene, BackgroundSettingsStore store)
+    {
+        try
+        {
+            Shutdown(scene, store);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The last save after the fault could not be made: {e.Message}");
+        }
+    }
+
     private static void Shutdown(Scene scene, BackgroundSettingsStore store)
     {
         scene.Quit();
@@ -277,7 +328,9 @@ public sealed class GameRunner
             Measures = measures,
             Figures = figures,
         };
-        _out.WriteLine(summary.ToJson());
+        string line = summary.ToJson();
+        _out.WriteLine(line);
+        _logFile?.Write(new LogEntry(LogLevel.Info, "Summary: " + line, Time.Elapsed));
     }
 
     /// <summary>A run that played to its end still fails when its recording or its last save could not be written.</summary>
@@ -285,12 +338,12 @@ public sealed class GameRunner
     {
         if (recordFault is not null)
         {
-            _err.WriteLine(recordFault);
+            Tell(recordFault);
             return Program.ExitUsage;
         }
         if (store.WriteFault is string fault)
         {
-            _err.WriteLine($"The last progress could not be saved: {fault}. The store keeps the save before it.");
+            Tell($"The last progress could not be saved: {fault}. The store keeps the save before it.");
             return Program.ExitStore;
         }
         return Program.ExitOk;
@@ -334,7 +387,7 @@ public sealed class GameRunner
         int code = window.Run(scene, new DesktopOptions(width, height, _options.Uncapped,
             _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList, GameIcons.App,
             session.Replay, session.Recorder is null ? null : session.ToggleF10));
-        if (code != 0) _err.WriteLine(window.Error);
+        if (code != 0 && window.Error is string error) Tell(error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
         times = window.FrameTimes;

@@ -20,6 +20,7 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     public bool CheckInvariants { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? ExportIcons { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }

@@ -5,13 +5,23 @@ namespace Gloopstead;
 public static class Program
 {
     public const int ExitOk = 0;
+    public const int ExitFault = CrashReport.ExitFault;
     public const int ExitUsage = 2;
     public const int ExitStore = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        var crash = new CrashReport(Console.Error);
+        crash.Install();
+        return Run(args, Console.Out, Console.Error, crash);
+    }
 
-    /// <summary>One whole run with the given arguments and output streams; the exit code says how it ended.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <summary>
+    /// One whole run with the given arguments and output streams; the exit code says how it ended. With
+    /// <paramref name="crash"/>, a fault of the game's own is reported and ends the run with exit code 1.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CrashReport? crash = null)
     {
         LaunchOptions options;
         try
@@ -28,6 +38,11 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"Gloopstead {GameVersion.Text}");
+            return ExitOk;
+        }
         if (options.ExportIcons is string folder)
         {
             try
@@ -41,6 +56,6 @@ public static class Program
                 return ExitUsage;
             }
         }
-        return new GameRunner(options, stdout, stderr).Run();
+        return new GameRunner(options, stdout, stderr, crash).Run();
     }
 }

@@ -91,6 +91,7 @@ public sealed class SimulatedAdNetwork : Behaviour, IAdNetwork
     /// <summary>The card on screen, if any.</summary>
     public AdCard? Card => _card is not null && _card.IsAlive ? _card : null;
 
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public string? GetExtraParameter(string name) => _extraParameters.TryGetValue(name, out string? value) ? value : null;
 
     public void SetSdkKey(string sdkKey) => SdkKey = sdkKey;

@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Audio;
 
@@ -45,9 +46,7 @@ public sealed class RecordingAudioOutput : IAudioOutput, IDisposable
     public static RecordingAudioOutput Create(string path, IAudioOutput inner)
     {
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        return new RecordingAudioOutput(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), full, inner);
+        return new RecordingAudioOutput(PrivateFiles.Create(full), full, inner);
     }
 
     /// <summary>Where the requests go on to be heard. Voices begun on an earlier output are not handed to a new one.</summary>

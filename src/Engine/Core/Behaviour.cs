@@ -69,10 +69,6 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this script; its first step runs at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator steps) => RequireScene().StartRoutine(this, steps);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
-    public void StopAllRoutines() => GameObject.Scene?.StopRoutines(this);
-
     /// <summary>Calls the named parameterless method of this script after a delay of game time.</summary>
     public void Invoke(string methodName, float delay) => RequireScene().ScheduleCall(this, methodName, delay, -1f);
 
@@ -83,6 +79,7 @@ public abstract class Behaviour : Component
 
     public void CancelInvoke(string methodName) => GameObject.Scene?.CancelCalls(this, methodName);
 
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public bool IsInvoking(string methodName) => GameObject.Scene?.IsCallScheduled(this, methodName) ?? false;
 
     private Scene RequireScene() =>

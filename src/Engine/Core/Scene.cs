@@ -38,8 +38,6 @@ public sealed partial class Scene
         return made;
     }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out object? found) ? (T)found : null;
 
     /// <summary>
@@ -77,6 +75,7 @@ public sealed partial class Scene
     }
 
     /// <summary>The first component of type T under any root, roots in order, inactive objects included.</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public T? FindFirst<T>(bool includeInactive = true) where T : class
     {
         foreach (GameObject root in _roots)

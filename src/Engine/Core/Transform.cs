@@ -200,8 +200,6 @@ public sealed class Transform
         return p / LocalScale;
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Turns the object so that its forward axis points at the target.</summary>
@@ -269,10 +267,4 @@ public sealed class Transform
         return current;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (Transform? p = this; p is not null; p = p._parent)
-            if (p == other) return true;
-        return false;
-    }
 }

@@ -96,8 +96,6 @@ public sealed class InputSystem : IInputService
         if (!_gestures.Contains(gesture)) _gestures.Add(gesture);
     }
 
-    public bool HasGesture(PanGestureRecognizer gesture) => _gestures.Contains(gesture);
-
     public void RemoveGesture(PanGestureRecognizer gesture) => _gestures.Remove(gesture);
 
     public void PointerDown(Vector2 point) => _queue.Add(new InputEvent(InputEventKind.PointerDown, point, default));

@@ -1,4 +1,5 @@
 using Korvane.Engine.Files;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Logging;
 
@@ -28,7 +29,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         reason = null;
         try
         {
-            FileStream file = RegularFile.OpenAppend(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            FileStream file = RegularFile.OpenAppend(path, PrivateFiles.FileMode);
             return new FileLogSink(path, new StreamWriter(file) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

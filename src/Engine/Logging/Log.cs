@@ -23,11 +23,6 @@ public static class Log
         lock (Gate) Sinks.Add(sink);
     }
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (Gate) Sinks.Remove(sink);
-    }
-
     public static void Info(string message)
     {
         if (InfoEnabled) Write(LogLevel.Info, message);

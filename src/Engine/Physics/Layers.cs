@@ -42,6 +42,7 @@ public static class Layers
     public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(Names, name);
 
     /// <summary>The name of a layer, or an empty text for an unnamed one.</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public static string LayerToName(int layer) => (uint)layer < Count ? Names[layer] : "";
 
     public static int Mask(int layer)
@@ -51,6 +52,7 @@ public static class Layers
     }
 
     /// <summary>The mask of the named layers; an unknown name is a configuration fault.</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public static int GetMask(params string[] names)
     {
         int mask = 0;

@@ -90,6 +90,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> at the next step.</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public void MoveRotation(Quaternion rotation)
     {
         RotationTarget = rotation;

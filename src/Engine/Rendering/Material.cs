@@ -57,13 +57,12 @@ public sealed class Material
     }
 
     /// <summary>The colour under that name; an unknown name reads black, as a property never set would.</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public Color GetColor(string property)
     {
         if (property == MainColorProperty) return Color;
         return _colors.TryGetValue(property, out Color color) ? color : Color.Black;
     }
-
-    public bool HasProperty(string property) => property == MainColorProperty || _colors.ContainsKey(property);
 
     public override string ToString() => Name;
 }

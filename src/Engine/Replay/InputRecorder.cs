@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Replay;
 
@@ -91,10 +92,8 @@ public sealed class InputRecorder : IInputObserver
     {
         if (Overflowed) throw new InvalidOperationException("The session grew too long to be recorded.");
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temporary = full + ".part";
-        using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (FileStream file = PrivateFiles.Create(temporary))
             WriteTo(file);
         File.Move(temporary, full, overwrite: true);
     }

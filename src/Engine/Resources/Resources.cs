@@ -61,6 +61,7 @@ public static class Resources
     /// The assets named <paramref name="prefix"/> followed by start, start + 1, ... ("FatMaps/Map0", "FatMaps/Map1"),
     /// up to the first number that has no T: anything after a gap is not part of the series.
     /// </summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public static T[] LoadSeries<T>(string prefix, int startIndex = 0) where T : class
     {
         var found = new List<T>();

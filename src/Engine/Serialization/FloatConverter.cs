@@ -31,8 +31,6 @@ internal sealed class FloatConverter : JsonValueConverter<float>
     {
         switch (reader.TokenType)
         {
-            case JsonTokenType.Number when FloatText.TryParseFast(reader.ValueSpan, out float fast):
-                return fast;
             case JsonTokenType.Number when reader.TryGetSingle(out float value) && float.IsFinite(value):
                 return value;
             case JsonTokenType.String when reader.ValueTextEquals("NaN"u8):
@@ -47,7 +45,4 @@ internal sealed class FloatConverter : JsonValueConverter<float>
                 throw Unexpected(ref reader, "a number within the range of a float");
         }
     }
-
-    public override bool TryReadElements(ref RecordTextReader reader, ref float[] items, out int count) =>
-        reader.TryReadFloats(ref items, out count);
 }

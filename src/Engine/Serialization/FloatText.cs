@@ -218,16 +218,10 @@ public static class FloatText
     }
 
     /// <summary>
-    /// Reads a JSON number as a float when one multiplication or division of exact doubles decides it: at most 15
-    /// significant digits and a power of ten within 10^±22, which covers every text this format writes. False
-    /// otherwise (and for a text that is not one JSON number), and the caller parses with the runtime.
-    /// </summary>
-    public static bool TryParseFast(ReadOnlySpan<byte> text, out float value) => ParseFast(text, 0, out value) == text.Length;
-
-    /// <summary>
-    /// Reads the JSON number that starts at <paramref name="at"/>, as <see cref="TryParseFast"/> does, checking its
-    /// grammar in the same pass: the position right after it, or -1 when no JSON number starts there or the runtime
-    /// must read it. What follows the number is left to the caller.
+    /// Reads the JSON number that starts at <paramref name="at"/> as a float when one multiplication or division of
+    /// exact doubles decides it: at most 15 significant digits and a power of ten within 10^±22, which covers every
+    /// text this format writes. Its grammar is checked in the same pass: the position right after it, or -1 when no
+    /// JSON number starts there or the runtime must read it. What follows the number is left to the caller.
     /// </summary>
     public static int ParseFast(ReadOnlySpan<byte> text, int at, out float value)
     {

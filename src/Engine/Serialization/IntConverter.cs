@@ -15,7 +15,4 @@ internal sealed class IntConverter : JsonValueConverter<int>
             throw Unexpected(ref reader, "a 32-bit integer");
         return value;
     }
-
-    public override bool TryReadElements(ref RecordTextReader reader, ref int[] items, out int count) =>
-        reader.TryReadInts(ref items, out count);
 }

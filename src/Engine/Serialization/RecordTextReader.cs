@@ -5,7 +5,7 @@ namespace Korvane.Engine.Serialization;
 
 /// <summary>
 /// A <see cref="Utf8JsonReader"/> over the whole text that can also read a vector object, or a list of vectors,
-/// floats or ints, in one scan. Vectors are
+/// in one scan. Vectors are
 /// nine tenths of a save, two thirds of it members that readers ignore, so instead of being tokenized they are
 /// checked against the narrow form the writer gives them (see <see cref="VectorObjectScan"/>). Anything outside
 /// that form is left to the reader, which accepts or refuses it as it would any JSON, so the texts accepted and
@@ -81,28 +81,6 @@ internal ref struct RecordTextReader
 
         int end = VectorObjectScan.ReadElements<TVector, TForm>(_text, ScanStart, openContainers + 1, ref items, out count);
         return TookArray(end, ref count);
-    }
-
-    /// <summary>
-    /// Called on an array's '[': reads every element in one scan when each is a number that
-    /// <see cref="FloatText.ParseFast"/> reads, and leaves the reader on the ']'. False, with nothing read, when
-    /// the reader must read the array.
-    /// </summary>
-    public bool TryReadFloats(ref float[] items, out int count)
-    {
-        count = 0;
-        if (!_scanWriterForm) return false;
-
-        return TookArray(NumberArrayScan.ReadFloats(_text, ScanStart, ref items, out count), ref count);
-    }
-
-    /// <summary>As <see cref="TryReadFloats"/>, for an array of ints.</summary>
-    public bool TryReadInts(ref int[] items, out int count)
-    {
-        count = 0;
-        if (!_scanWriterForm) return false;
-
-        return TookArray(NumberArrayScan.ReadInts(_text, ScanStart, ref items, out count), ref count);
     }
 
     /// <summary>Where a scan of the text starts: the byte after the token the reader is on.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Unicode;
+using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.Storage;
 
@@ -13,13 +14,16 @@ namespace Korvane.Engine.Storage;
 /// A text given as UTF-8 (<see cref="SetUtf8From"/>, the game's save) is held as the call that makes it: the writer
 /// makes the bytes into its own reused buffer and binds them straight to the file, and a reader of the key gets a
 /// string made again from that call, so no copy of the text stays alive between saves.
+/// A file that is gone at a batch (its folder deleted while the game runs, or the file moved or replaced) is made
+/// again, folder and all, and given everything committed so far with the batch, with one warning in the log: the
+/// player keeps what the game shows.
 /// </summary>
 public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
 {
     /// <summary>Marks a key deleted in a batch.</summary>
     private static readonly object Deleted = new();
 
-    private readonly SqliteSettingsStore _file;
+    private readonly string _path;
     private readonly Dictionary<string, object> _values;
     private readonly object _gate = new();
     private readonly Thread _writer;
@@ -34,6 +38,13 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
     private long _attempts;
     private volatile string? _fault;
 
+    // The writer's own: the open file, whether it is closed after being found gone, whether the next batch must carry
+    // everything because the file is new, and everything committed so far.
+    private volatile SqliteSettingsStore _file;
+    private bool _fileClosed;
+    private bool _writeWhole;
+    private readonly Dictionary<string, object> _committed;
+
     // The main thread's open WriteTogether: its writes join the waiting batch only when it ends.
     private int _togetherDepth;
     private Dictionary<string, object>? _together;
@@ -43,13 +54,15 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
     public BackgroundSettingsStore(SqliteSettingsStore file)
     {
         _file = file;
+        _path = file.FilePath;
         _values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (KeyValuePair<string, object> row in file.ReadAll()) _values[row.Key] = row.Value;
+        _committed = new Dictionary<string, object>(_values, StringComparer.Ordinal);
         _writer = new Thread(WriteLoop) { IsBackground = true, Name = "settings writer" };
         _writer.Start();
     }
 
-    public string FilePath => _file.FilePath;
+    public string FilePath => _path;
 
     /// <summary>
     /// Told each key of a batch once the file has committed it, on the writer's thread: only then is a value safe
@@ -58,6 +71,9 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
     public event Action<string>? Committed;
 
     public string? WriteFault => _fault;
+
+    /// <inheritdoc cref="SqliteSettingsStore.TakeStartCopy"/>
+    public StoreFilesCopy? TakeStartCopy() => _file.TakeStartCopy();
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out object? value) && value is int number ? number : defaultValue;
@@ -192,7 +208,7 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
             Monitor.PulseAll(_gate);
         }
         _writer.Join(TimeSpan.FromSeconds(5));
-        _file.Dispose();
+        if (!_fileClosed) _file.Dispose();
     }
 
     private void Write(string key, object value)
@@ -284,11 +300,19 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
     {
         try
         {
+            if (_fileClosed || !_file.IsStillAtItsPath()) MakeFileAgain();
+            bool whole = _writeWhole;
             _file.WriteTogether(() =>
             {
                 if (deleteAll) _file.DeleteAll();
+                else if (whole)
+                    foreach (KeyValuePair<string, object> pair in _committed)
+                        if (!batch.ContainsKey(pair.Key)) Apply(pair.Key, pair.Value);
                 foreach (KeyValuePair<string, object> pair in batch) Apply(pair.Key, pair.Value);
             });
+            _writeWhole = false;
+            Remember(batch, deleteAll);
+            if (whole) Log.Warning($"The settings store '{_path}' was gone (deleted, moved or replaced); it was made again with everything the game holds.");
             if (checkpoint) _file.Save();
             return null;
         }
@@ -296,11 +320,43 @@ public sealed class BackgroundSettingsStore : ISettingsStore, IDisposable
         {
             return e.Message;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The settings store '{_path}' cannot be made again: {e.Message}";
+        }
         catch (TextNotMadeException e)
         {
             // A fault in making a text must not end the process from this thread; it is told like a refused write
             // (the transaction was rolled back), and the next save, with a text of its own, replaces it.
             return $"The text for the settings store could not be made: {e.InnerException!.Message}";
+        }
+    }
+
+    /// <summary>
+    /// Closes the lost file (its writes went where no one finds them) and opens a new one at the same path, in a
+    /// folder made again if need be; the next commit then writes everything.
+    /// </summary>
+    private void MakeFileAgain()
+    {
+        if (!_fileClosed)
+        {
+            _file.Dispose();
+            _fileClosed = true;
+        }
+        string? folder = Path.GetDirectoryName(_path);
+        if (!string.IsNullOrEmpty(folder)) PrivateFiles.CreateFolder(folder);
+        _file = SqliteSettingsStore.Open(_path);
+        _fileClosed = false;
+        _writeWhole = true;
+    }
+
+    private void Remember(Dictionary<string, object> batch, bool deleteAll)
+    {
+        if (deleteAll) _committed.Clear();
+        foreach (KeyValuePair<string, object> pair in batch)
+        {
+            if (ReferenceEquals(pair.Value, Deleted)) _committed.Remove(pair.Key);
+            else _committed[pair.Key] = pair.Value;
         }
     }
 

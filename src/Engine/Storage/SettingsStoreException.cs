@@ -15,4 +15,7 @@ public sealed class SettingsStoreException : Exception
 
     /// <summary>What went wrong, so a caller can tell the player what to do about it.</summary>
     public SettingsStoreFault Fault { get; }
+
+    /// <summary>The whole of a long finding (SQLite's integrity report of a damaged file), for the log; the message has its first line.</summary>
+    public string? Details { get; init; }
 }

@@ -40,9 +40,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly sqlite3_stmt _upsertUtf8;
     private int _togetherDepth;
 
-    private SqliteSettingsStore(string filePath, FileStream guard, SqliteConnection connection)
+    private StoreFilesCopy? _startCopy;
+
+    /// <summary>Where the system saw the open file when it was opened (Linux), to tell later that it was moved or deleted.</summary>
+    private readonly string? _openedAs;
+
+    private SqliteSettingsStore(string filePath, FileStream guard, SqliteConnection connection, StoreFilesCopy? startCopy)
     {
         FilePath = filePath;
+        _startCopy = startCopy;
         _guard = guard;
         _connection = connection;
         _select = Command("SELECT value FROM settings WHERE key = $key", "$key");
@@ -52,9 +58,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _rename = Command("UPDATE settings SET key = $value WHERE key = $key", "$key", "$value");
         int prepared = raw.sqlite3_prepare_v2(connection.Handle, UpsertSql, out _upsertUtf8);
         SqliteException.ThrowExceptionForRC(prepared, connection.Handle);
+        _openedAs = WhereTheSystemSeesTheFile();
     }
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// Hands over, once, the copy of the files taken at opening when the write-ahead log held data (after a kill),
+    /// or null. Whoever takes it decides whether what was read from the store lost something and the copy is worth
+    /// keeping.
+    /// </summary>
+    public StoreFilesCopy? TakeStartCopy() => Interlocked.Exchange(ref _startCopy, null);
 
     /// <summary>Writes either go through or throw; there is no fault held for later.</summary>
     public string? WriteFault => null;
@@ -72,9 +86,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         string path = Path.GetFullPath(filePath);
         FileStream? guard = null;
         SqliteConnection? connection = null;
+        StoreFilesCopy? copy = null;
         try
         {
             guard = TakeGuard(path);
+            copy = StoreFilesCopy.TakeWhenLogHoldsData(path, guard);
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = path,
@@ -88,23 +104,25 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
             // Nothing may be written before the file is known to be a sound database, so the checks come first.
             Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
-            string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
+            string check = IntegrityReport(connection);
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                throw new SettingsStoreException(path, SettingsStoreFault.Damaged, DamagedMessage(path, check));
+                throw new SettingsStoreException(path, SettingsStoreFault.Damaged, DamagedMessage(path, check)) { Details = check };
 
             if (!string.Equals(Scalar(connection, "PRAGMA journal_mode = WAL") as string, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new SettingsStoreException(path, SettingsStoreFault.Unwritable, $"The settings store '{path}' cannot use a write-ahead log.");
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, "BEGIN IMMEDIATE; CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID; COMMIT");
             RestrictToOwner(path);
-            return new SqliteSettingsStore(path, guard, connection);
+            return new SqliteSettingsStore(path, guard, connection, copy);
         }
         catch (SqliteException e)
         {
             Close(connection, guard);
             SettingsStoreFault fault = FaultOf(e);
+            if (fault == SettingsStoreFault.Damaged) copy?.Restore(path);
+            // SQLite can stop its own check at damage it cannot walk past; its error is then the whole finding.
             string message = fault == SettingsStoreFault.Damaged
-                ? DamagedMessage(path, null)
+                ? DamagedMessage(path, raw.sqlite3_errstr(e.SqliteErrorCode).utf8_to_string())
                 : $"The settings store '{path}' cannot be opened: {Reason(e)}; it was left as it is.";
             throw new SettingsStoreException(path, fault, message, e);
         }
@@ -119,9 +137,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Close(connection, guard);
             throw new SettingsStoreException(path, SettingsStoreFault.Unwritable, $"The settings store '{path}' cannot be opened: {e.Message}", e);
         }
-        catch
+        catch (Exception e)
         {
             Close(connection, guard);
+            // Closing folds the log into the main file; a damaged store is to be left exactly as it was found.
+            if (e is SettingsStoreException { Fault: SettingsStoreFault.Damaged }) copy?.Restore(path);
             throw;
         }
     }
@@ -253,6 +273,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             _upsertUtf8.Dispose();
             Close(_connection, _guard);
         }
+    }
+
+    /// <summary>
+    /// False once the file this store has open is no longer the one at <see cref="FilePath"/>: deleted (with its
+    /// folder, say), moved away, or replaced by another file. Writes would then go on into a file no one finds again.
+    /// Where the system cannot tell where an open file is, only a missing file is seen.
+    /// </summary>
+    public bool IsStillAtItsPath()
+    {
+        if (!File.Exists(FilePath)) return false;
+        if (_openedAs is null) return true;
+        string? now = WhereTheSystemSeesTheFile();
+        // A deleted file shows there with " (deleted)" after its old path, a moved one under its new path.
+        return now is null || string.Equals(now, _openedAs, StringComparison.Ordinal);
     }
 
     /// <summary>
@@ -419,10 +453,22 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     private static FileStream TakeGuard(string path)
     {
-        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
         // SQLite takes an empty file as a new database, and gives its log files the mode of the main file.
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return new FileStream(path, options);
+        return PrivateFiles.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+    }
+
+    /// <summary>The path the system gives for the open file, which follows it when it is moved or deleted; null off Linux.</summary>
+    private string? WhereTheSystemSeesTheFile()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            return new FileInfo($"/proc/self/fd/{_guard.SafeFileHandle.DangerousGetHandle()}").LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The lock goes last: closing any handle of the file drops the process's SQLite locks on it.</summary>
@@ -434,12 +480,28 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private static void RestrictToOwner(string path)
     {
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, PrivateFiles.FileMode);
     }
 
-    private static string DamagedMessage(string path, string? check) =>
-        $"The settings store '{path}' is damaged or is not a settings store{(check is null ? "" : $" ({check})")}. " +
-        "It was left as it is: move that file aside to start a new game.";
+    /// <summary>SQLite's quick check, every line of it; "ok" for a sound file.</summary>
+    private static string IntegrityReport(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using SqliteDataReader reader = command.ExecuteReader();
+        var lines = new List<string>();
+        while (reader.Read()) lines.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
+        return string.Join('\n', lines).Trim();
+    }
+
+    /// <summary>One line however long the report: its first finding, past the heading that names the database.</summary>
+    private static string DamagedMessage(string path, string? check)
+    {
+        string? finding = check?.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .FirstOrDefault(line => !line.StartsWith("***", StringComparison.Ordinal));
+        return $"The settings store '{path}' is damaged or is not a settings store{(finding is null ? "" : $" ({finding})")}. " +
+               "It was left as it is: move that file aside to start a new game.";
+    }
 
     private static SettingsStoreFault FaultOf(SqliteException e) => (e.SqliteErrorCode & 0xff) switch
     {

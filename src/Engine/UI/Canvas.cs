@@ -35,9 +35,6 @@ public sealed class Canvas : Component
         return mode == CanvasScaleMode.MatchHeight ? byHeight : MathF.Min(width / ReferenceWidth, byHeight);
     }
 
-    /// <summary>Turns a distance in reference pixels into screen pixels.</summary>
-    public Vector2 ToScreen(Vector2 reference) => reference * ScaleFactor;
-
     internal override void OnActiveChanged(bool active)
     {
         if (active)

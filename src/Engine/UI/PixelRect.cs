@@ -11,6 +11,4 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
     public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
 
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
-
-    public static PixelRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 }

@@ -18,8 +18,6 @@ public sealed class UiClickEvent
         _listeners = [.. _listeners.AsSpan(0, at), .. _listeners.AsSpan(at + 1)];
     }
 
-    public void RemoveAllListeners() => _listeners = [];
-
     /// <summary>Calls every handler; a handler added or removed during the call takes effect from the next click.</summary>
     public void Invoke()
     {

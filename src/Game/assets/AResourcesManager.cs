@@ -42,6 +42,7 @@ public abstract class AResourcesManager : KVBehaviour
     }
 
     /// <summary>The record held as JSON text in the text asset <paramref name="file"/>; none when there is no such text.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public T? LoadJson<T>(string file) where T : class
     {
         TextAsset? text = Load<TextAsset>(file);
@@ -54,6 +55,7 @@ public abstract class AResourcesManager : KVBehaviour
     }
 
     /// <summary>Asks for a release of unused assets; any number of requests in one frame make one release.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public void UnloadUnusedAssets() => _needUnload = true;
 
     /// <summary>Writes to the debug log only while the hub's configuration asks for resource-loading traces.</summary>
@@ -63,6 +65,7 @@ public abstract class AResourcesManager : KVBehaviour
         Log.Info(LOG_PREFIX + message);
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public void DebugCheckNbResources(string path, int nb) { }
 
     protected override void Update()

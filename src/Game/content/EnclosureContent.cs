@@ -17,6 +17,8 @@ public static class EnclosureContent
     public const float Size = 7f;
     private const float FenceHeight = 1.6f;
 
+    private static readonly Material PadRing = new("PadRing", new Color(1f, 1f, 1f, 0.85f)) { Glossiness = 0.4f };
+
     public static Enclosure Pen(GameObject island, Vector3 position, int multiplier)
     {
         GameObject penObject = WorldShapes.Empty(island, "Enclosure", position);
@@ -41,6 +43,7 @@ public static class EnclosureContent
         trigger.Center = new Vector3(0f, 1f, 0f);
         trigger.Size = new Vector3(3.4f, 2f, 3.4f);
         WorldShapes.Piece(pad, "Pad", Mesh.Cylinder, WorldMaterials.PenPad, new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.1f, 3f));
+        PadMarks(pad);
 
         Sign(penObject, pen, new Vector3(half + 0.6f, 0f, half + 0.6f));
         pen._part = Slots(penObject);
@@ -83,6 +86,24 @@ public static class EnclosureContent
         }
         WorldShapes.Piece(side, "RailLow", Mesh.Cube, WorldMaterials.Fence, new Vector3(0f, 0.45f, 0f), new Vector3(Size, 0.2f, 0.15f));
         WorldShapes.Piece(side, "RailHigh", Mesh.Cube, WorldMaterials.Fence, new Vector3(0f, 1.15f, 0f), new Vector3(Size, 0.2f, 0.15f));
+    }
+
+    /// <summary>
+    /// What makes the pad read as the place to stand: a ring around it that pulses, and the word lettered flat on
+    /// it, its letters' front turned up and their tops away from the camera.
+    /// </summary>
+    private static void PadMarks(GameObject pad)
+    {
+        GameObject marks = WorldShapes.Empty(pad, "PadMarks", Vector3.Zero);
+        GameObject ring = WorldShapes.Piece(marks, "PadRing", Mesh.Torus, PadRing, new Vector3(0f, 0.08f, 0f), new Vector3(3.3f, 0.6f, 3.3f));
+        pad.AddComponent<DepositPad>().ring = ring.Transform;
+        GameObject word = WorldShapes.Empty(marks, "PadWord", new Vector3(0f, 0.11f, 0f), new Vector3(90f, 0f, 0f));
+        var text = word.AddComponent<UiText>();
+        text.Text = PenTuning.PadWord;
+        SignLettering lettering = word.AddComponent<SignLettering>();
+        lettering.Text = text;
+        lettering.Ink = WorldMaterials.SignInk;
+        lettering.LetterHeight = PenTuning.PadLetterHeight;
     }
 
     /// <summary>A board on a post; the pen's text ("X" and the multiplier) is lettered on the board's front.</summary>

@@ -35,7 +35,7 @@ public static class HudContent
         back.CornerRadius = 44f;
         back.Color = Pill;
         guide._goalPanel = panel;
-        guide.tGoal = Text("Goal", panel.Transform, "", 40f, Cream, Center, Vector2.Zero, new Vector2(640f, 80f), outlined: true);
+        guide.tGoal = Text("Goal", panel.Transform, "", 44f, Cream, Center, Vector2.Zero, new Vector2(640f, 80f), outlined: true);
 
         guide.tIsland = Text("Island", root.Transform, "", 50f, Cream, TopRight, new Vector2(-140f, -296f), new Vector2(240f, 70f), outlined: true);
 

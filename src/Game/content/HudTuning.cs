@@ -11,7 +11,7 @@ public static class HudTuning
     public const float PointerSideMargin = 110f;
 
     /// <summary>The pointer stays below the top bar (home, coins, goal line, settings and the bag gauge).</summary>
-    public const float PointerTopMargin = 640f;
+    public const float PointerTopMargin = 700f;
 
     /// <summary>The pointer keeps this far from the window's bottom edge.</summary>
     public const float PointerBottomMargin = 170f;

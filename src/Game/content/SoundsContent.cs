@@ -23,14 +23,6 @@ public static class SoundsContent
         foreach (AudioClip clip in MusicContent.Musics()) Resources.Register(SoundResourcesManager.MUSICS + "/" + clip.Name, clip);
     }
 
-    /// <summary>The effects by clip name, as the sound manager looks them up.</summary>
-    public static Dictionary<string, AudioClip> EffectsByName()
-    {
-        var clips = new Dictionary<string, AudioClip>();
-        foreach (AudioClip clip in Effects()) clips[clip.Name] = clip;
-        return clips;
-    }
-
     /// <summary>A falling sine chirp with a fast decay: 90 ms, 900 Hz down to 260 Hz.</summary>
     public static AudioClip Pop()
     {

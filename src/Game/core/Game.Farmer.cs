@@ -59,6 +59,7 @@ public partial class Game
     }
 
     /// <summary>Moves the current island one step along its path, counting it as a finished level.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public void AddCurrentIsland()
     {
         int n = CurrentIsland!.IslandNb;

@@ -218,25 +218,33 @@ public partial class Game : KVBehaviour
     public bool AB_FreeMap() => true;
     public bool AB_Sound() => true;
     public bool AB_IslandBonus() => ABTestingManager.IsPlayerSample("IslandBonus");
+    // Named by the game's design; nothing in the game calls it.
     public bool AB_NewShop() => true;
+    // Named by the game's design; nothing in the game calls it.
     public bool AB_NewStart() => true;
+    // Named by the game's design; nothing in the game calls it.
     public bool AB_MainPathOnly() => true;
+    // Named by the game's design; nothing in the game calls it.
     public bool AB_NewDistributionSlime() => true;
+    // Named by the game's design; nothing in the game calls it.
     public bool AB_NewDifficulty() => false;
 
     /// <summary>Recolours the one shared weapon material for all its users and returns it.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public Material GetMaterialWeapon(Color c)
     {
         defaultMatWeapon.SetColor("_Color", c);
         return defaultMatWeapon;
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public Material GetMaterialSlime(Color c)
     {
         defaultMatSlime.SetColor("_Color", c);
         return defaultMatSlime;
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public void CamShake()
     {
         if (_virtualCam is null) return;

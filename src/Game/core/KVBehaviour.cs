@@ -76,6 +76,7 @@ public abstract class KVBehaviour : Behaviour
         lambda();
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public float ScreenScaleW() => Screen.Width / REFERENCE_WIDTH;
 
     public float ScreenScaleH() => Screen.Height / REFERENCE_HEIGHT;
@@ -84,6 +85,7 @@ public abstract class KVBehaviour : Behaviour
     /// Opens the platform's on-screen keyboard and reports the typed text. A desktop has none, so nothing opens
     /// and the action is never called; the player types with the real keyboard instead.
     /// </summary>
+    // Named by the game's design; nothing in the game calls it.
     public void OpenKeyboard(Action<string> action, string text, int keyboardType = 0, bool autocorrection = true,
         bool multiline = false, bool secure = false, bool alert = false, string textPlaceholder = "", int characterLimit = 0)
     {

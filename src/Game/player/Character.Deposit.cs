@@ -24,6 +24,7 @@ public partial class Character
     /// Pays one slime thrown out of the gun: its value times the pen's multiplier goes to the bank, and a burst of
     /// as many coins as the slime's own value flies up from the farmer.
     /// </summary>
+    // Named by the game's design; nothing in the game calls it.
     public void AddScoreSlimeEnclosure(SlimeKor slime) => PayDeposit(slime.ValueSlime);
 
     /// <summary>Pays one thrown slime worth <paramref name="value"/> coins before the pen's multiplier (a caught boss is worth more than its kind).</summary>

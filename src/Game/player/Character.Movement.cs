@@ -40,7 +40,7 @@ public partial class Character
         if (_currentState == StateCharacter.Moving) factor = 1f;
         else if (_currentState is StateCharacter.Hunting or StateCharacter.Boss) factor = HUNTING_SPEED_FACTOR;
         else return;
-        _rb.MovePosition(Transform.Position + KeepOnShore(WalkStep(_pan, _speed * factor, Time.FixedDeltaTime)));
+        _rb.MovePosition(Transform.Position + KeepOnShore(SlipPastCorners(WalkStep(_pan, _speed * factor, Time.FixedDeltaTime))));
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public abstract class ADataManager : KVBehaviour
 
     public void DeleteKey(string key) => Store.DeleteKey(GetKey(key));
 
+    // Named by the game's design; nothing in the game calls it.
     public void ForceSave() => Store.Save();
 
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(GetKey(key), defaultValue);
@@ -72,7 +73,9 @@ public abstract class ADataManager : KVBehaviour
     /// <summary>The writes of <paramref name="writes"/> reach the store together, or none of them does.</summary>
     public void WriteTogether(Action writes) => Store.WriteTogether(writes);
 
+    // Named by the game's design; nothing in the game calls it.
     public T[] GetArray<T>(string key, string value = "[]") => GetObject<T[]>(key, value);
 
+    // Named by the game's design; nothing in the game calls it.
     public void SetArray<T>(string key, T[] data) => SetObject(key, data);
 }

@@ -61,6 +61,7 @@ public class DataManager : ADataManager
     }
 
     /// <summary>The saved record, or a record of defaults when none is saved; an unreadable text raises <see cref="JsonRecordException"/>.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public DataGloopstead GetSaveInPlayerPref() => GetObject<DataGloopstead>(GLOOPSTEAD, NoSave);
 
     /// <summary>
@@ -114,6 +115,7 @@ public class DataManager : ADataManager
     }
 
     /// <summary>True when a text other than "{}" is stored.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public bool SaveGloopsteadExist() => CheckSave(GLOOPSTEAD, NoSave);
 
     public int GetLevel() => GetInt(LEVEL, DEFAULT_LEVEL);
@@ -126,6 +128,7 @@ public class DataManager : ADataManager
         return next;
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public int PrevLevel()
     {
         int previous = Math.Max(GetLevel() - 1, DEFAULT_LEVEL);
@@ -135,6 +138,7 @@ public class DataManager : ADataManager
 
     public int GetMap() => GetInt(MAP, DEFAULT_MAP);
 
+    // Named by the game's design; nothing in the game calls it.
     public int NextMap()
     {
         int next = GetMap() + 1;
@@ -142,6 +146,7 @@ public class DataManager : ADataManager
         return next;
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public int PrevMap()
     {
         int previous = Math.Max(GetMap() - 1, DEFAULT_MAP);
@@ -149,17 +154,22 @@ public class DataManager : ADataManager
         return previous;
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public string GetPseudo() => GetString(PSEUDO, "Player");
 
+    // Named by the game's design; nothing in the game calls it.
     public void SetPseudo(string pseudo) => SetString(PSEUDO, pseudo);
 
+    // Named by the game's design; nothing in the game calls it.
     public int GetNumCharacter() => GetInt(NUMCHARACTER, -1);
 
+    // Named by the game's design; nothing in the game calls it.
     public void SetNumCharacter(int num) => SetInt(NUMCHARACTER, num);
 
     public void UnlockNumCharacter(int num) => SetInt(CharacterKey(num), 1);
 
     /// <summary>Character 0 is always unlocked.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public bool IsUnlockNumCharacter(int num)
     {
         UnlockNumCharacter(0);
@@ -167,14 +177,13 @@ public class DataManager : ADataManager
     }
 
     /// <summary>Writes the record to the file through a temporary file, so a crash never leaves half a file.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public void SaveIntoJson(DataGloopstead data)
     {
         string path = JsonFilePath;
         string temporary = path + ".tmp";
         byte[] text = System.Text.Encoding.UTF8.GetBytes(JsonRecords.ToJson(data, JsonRecordForm.FieldsOnly));
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temporary, options))
+        using (FileStream stream = PrivateFiles.Open(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(text);
             stream.Flush(flushToDisk: true);
@@ -183,10 +192,13 @@ public class DataManager : ADataManager
         File.Move(temporary, path, overwrite: true);
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public DataGloopstead GetIntoJson() => JsonRecords.FromJson<DataGloopstead>(File.ReadAllText(JsonFilePath));
 
+    // Named by the game's design; nothing in the game calls it.
     public bool ExistJson() => File.Exists(JsonFilePath);
 
+    // Named by the game's design; nothing in the game calls it.
     public void DeleteJson() => File.Delete(JsonFilePath);
 
     private static string CharacterKey(int num) => NUMCHARACTER + num.ToString(System.Globalization.CultureInfo.InvariantCulture);

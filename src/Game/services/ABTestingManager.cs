@@ -74,6 +74,7 @@ public class ABTestingManager : BaseManager
         store.SetString(PLAYER_SAMPLE, chosen);
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public bool IsPlayerSampleContaine(string name) => PlayerSample().Contains(name, StringComparison.Ordinal);
 
     private string PlayerSample()

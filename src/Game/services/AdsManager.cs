@@ -235,6 +235,7 @@ public class AdsManager : BaseManager
 
     public void ShowMediationDebugger() => adNetwork?.ShowMediationDebugger();
 
+    // Named by the game's design; nothing in the game calls it.
     public bool IsInterstitialOrRewardedVisible() => rewardedVisible || interstitialVisible;
 
     public void TimeScaleOff()
@@ -245,6 +246,7 @@ public class AdsManager : BaseManager
 
     public void TimeScaleOn() => Time.TimeScale = _onDisplayTimeScale;
 
+    // Named by the game's design; nothing in the game calls it.
     public float GetInterstitialDelay() => Config.InterstitialInterval;
 
     public AnalyticsManager.AdData OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) => new()

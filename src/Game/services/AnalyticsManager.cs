@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Serialization;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Tessaline;
 
@@ -102,10 +103,8 @@ public class AnalyticsManager : BaseManager
         ReadOnlySpan<byte> text = fields(_line.Begin().Text("type", type).Number("time", Time.UnscaledElapsed)).End();
         try
         {
-            Directory.CreateDirectory(Application.DataPath);
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using var file = new FileStream(FilePath, options);
+            PrivateFiles.CreateFolder(Application.DataPath);
+            using FileStream file = PrivateFiles.Open(FilePath, FileMode.Append);
             file.Write(text);
             file.WriteByte((byte)'\n');
         }

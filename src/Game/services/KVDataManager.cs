@@ -54,6 +54,7 @@ public class KVDataManager : ADataManager
 
     public string GetLanguage() => GetString(LANGUAGE, DEFAULT_LANGUAGE);
     public void SetLanguage(string lang) => SetString(LANGUAGE, lang);
+    // Named by the game's design; nothing in the game calls it.
     public bool HasLanguage() => HasKey(LANGUAGE);
 
     public bool GetGdprAds() => GetBool(GDPR_ADS, true);
@@ -61,14 +62,18 @@ public class KVDataManager : ADataManager
     public bool GetGdprAnalytics() => GetBool(GDPR_ANALYTICS, true);
     public void SetGdprAnalytics(bool consent) => SetBool(GDPR_ANALYTICS, consent);
 
+    // Named by the game's design; nothing in the game calls it.
     public int GetInterstitialsNb() => GetInt(INTERSTITIALS_NB);
     public void IncrementInterstitialsNb() => Increment(INTERSTITIALS_NB, interstitialsWatchedMilestones, "_interstitials_watched");
+    // Named by the game's design; nothing in the game calls it.
     public int GetRewardedsNb() => GetInt(REWARDEDS_NB);
     public void IncrementRewardedsNb() => Increment(REWARDEDS_NB, rewardedsWatchedMilestones, "_rewardeds_watched");
+    // Named by the game's design; nothing in the game calls it.
     public int GetLevelPlayed() => GetInt(LEVEL_PLAYED);
     public void IncrementLevelPlayed() => Increment(LEVEL_PLAYED, levelPlayedMilestones, "_level_played");
 
     /// <summary>Seconds since the first start of this installation.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public int GetDiffTimestamp() => NowSeconds() - GetInt(TIMESTAMP);
 
     /// <summary>The 3-D view's scale the player chose, 0 for the game's own choice (see <see cref="Screen.RenderScale"/>).</summary>
@@ -99,7 +104,9 @@ public class KVDataManager : ADataManager
     public bool GetControlsSeen() => GetBool(CONTROLS_SEEN, false);
     public void SetControlsSeen() => SetBool(CONTROLS_SEEN, true);
 
+    // Named by the game's design; nothing in the game calls it.
     public string GetAdvertisingId() => GetString(ADVERTISING_ID, "");
+    // Named by the game's design; nothing in the game calls it.
     public void SetAdvertisingId(string id) => SetString(ADVERTISING_ID, id);
 
     // Anything but exactly 1 reads as off, so a stray value is repaired to on by the next toggle.

@@ -93,6 +93,7 @@ public class KVManager : BaseManager
         Log.Info("[Tessaline] KVManager : Initialize !");
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public bool IsFirstTimeAppLaunched() => GetPlayerLaunchCount() == 1;
 
     public int GetPlayerLaunchCount() => Store.GetInt(PLAYER_LAUNCH_COUNT, 0);

@@ -151,6 +151,7 @@ public class SoundManager : BaseManager
         PlayMusic(_musicOrder[turn]);
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public void StopMusic() => _audioSourceMusics?.Stop();
 
     /// <summary>True while a music loop plays and is not held.</summary>

@@ -23,6 +23,7 @@ public class VibrationManager : BaseManager
     public void Warning(float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "") => Pulse(HapticPreset.Warning, "Warning-", delta, key);
 
     /// <summary>A pulse whose strength follows an intensity from 0 to 1: light, medium or heavy.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public void SmartImpact(float intensity, float delta = SoundEffectSetup.DEFAULT_DELTA, string key = "")
     {
         if (intensity < 0.34f) LightImpact(delta, key);

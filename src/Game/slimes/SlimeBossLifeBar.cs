@@ -8,8 +8,8 @@ namespace Korvane;
 /// <summary>
 /// Keeps the boss's life bar, drawn on a screen canvas, over the point in the world that its holder marks (the
 /// boss moves the holder above itself), and wholly inside the window, so a boss near the edge of the view still
-/// shows its whole bar. While that point is behind the camera the bar is parked off screen; showing and hiding
-/// the bar stay the boss's business.
+/// shows its whole bar. While that point is behind the camera or further out of view than the bar is wide, the
+/// bar is parked off screen; showing and hiding the bar stay the boss's business.
 /// </summary>
 public class SlimeBossLifeBar : KVBehaviour
 {
@@ -33,14 +33,20 @@ public class SlimeBossLifeBar : KVBehaviour
     {
         Camera? camera = Camera.Main;
         if (Bar is null || camera is null || !Bar.GameObject.ActiveInHierarchy) return;
-        if (!camera.WorldToScreen(Transform.Position, out Vector2 point))
+        Vector2 size = Bar.ScreenRect.Size;
+        // A boss out of view (one on a neighbouring island, say) shows no bar; one near the edge shows all of it.
+        if (!camera.WorldToScreen(Transform.Position, out Vector2 point) || !NearWindow(point, size.X))
         {
             Bar.ScreenPosition = OffScreen;
             return;
         }
         float scale = _canvas?.ScaleFactor ?? 1f;
-        Bar.ScreenPosition = KeepInside(point, Bar.ScreenRect.Size, EdgeMargin * scale);
+        Bar.ScreenPosition = KeepInside(point, size, EdgeMargin * scale);
     }
+
+    /// <summary>True when <paramref name="point"/> lies in the window or within <paramref name="reach"/> pixels of it.</summary>
+    public static bool NearWindow(Vector2 point, float reach) =>
+        point.X >= -reach && point.X <= Screen.Width + reach && point.Y >= -reach && point.Y <= Screen.Height + reach;
 
     /// <summary>The centre nearest <paramref name="point"/> at which a box of <paramref name="size"/> pixels keeps <paramref name="margin"/> from every edge.</summary>
     public static Vector2 KeepInside(Vector2 point, Vector2 size, float margin)

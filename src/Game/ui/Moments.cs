@@ -8,8 +8,8 @@ using Korvane.Engine.UI;
 namespace Korvane;
 
 /// <summary>
-/// The moments of play: a banner that pops up and fades (a new island, a new vacuum, a beaten boss) and a toast
-/// near the bottom (a reward granted), each with its sound, and a pop of a bought row's button. None of them
+/// The moments of play: a banner that pops up and fades with a fanfare (a new island, a new vacuum, a beaten boss),
+/// a toast near the bottom (a reward granted), and a pop and a chime for each step bought or granted. None of them
 /// takes a press or stops the game; they run on real time so they also fade while the game is paused. The first
 /// one made is the scene's (<see cref="instance"/>).
 /// </summary>
@@ -62,13 +62,12 @@ public class Moments : KVBehaviour
         KVMANAGER?.soundManager?.PlayEffect(SOUND_BANNER, 0.8f);
     }
 
-    /// <summary>A short line near the bottom of the screen.</summary>
+    /// <summary>A short line near the bottom of the screen; its sound is that of what it tells of (a grant chimes as a purchase does).</summary>
     public void Toast(string text)
     {
         if (tToast is not null) tToast.Text = text;
         _toastShown = Time.UnscaledElapsed;
         _toast?.SetActive(true);
-        KVMANAGER?.soundManager?.PlayEffect(SOUND_BUY, 0.8f);
     }
 
     /// <summary>A purchase: its button pops and the till chimes.</summary>

@@ -41,6 +41,7 @@ public class Boat : KVBehaviour
     }
 
     /// <summary>Appears at the snap point at once, popping up from nearly nothing to its own size.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public void UpdateBoat(GameObject c)
     {
         CurrentSnapPoint = c;
@@ -51,5 +52,6 @@ public class Boat : KVBehaviour
         Transform.Rotation = c.Transform.Rotation;
     }
 
+    // Named by the game's design; nothing in the game calls it.
     public void EndBoat() => _endTrigger?.SetActive(true);
 }

@@ -58,6 +58,7 @@ public class BridgeDoor : KVBehaviour
     }
 
     /// <summary>Closes the door; the maximum is not used.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public void InitDoor(int max) => CloserDoor();
 
     private void Swing(Vector3 right, Vector3 left)

@@ -18,6 +18,7 @@ public partial class GeneratorMap
     }
 
     /// <summary>Places and initialises an island for every record of the map, in the map's order.</summary>
+    // Named by the game's design; nothing in the game calls it.
     public void InstantiateAllMap(Dictionary<Vector2, DataIsland> map)
     {
         foreach (KeyValuePair<Vector2, DataIsland> entry in map) InstantiateIsland(entry.Value);

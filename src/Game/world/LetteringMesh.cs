@@ -4,7 +4,8 @@ using Korvane.Engine.Rendering;
 namespace Korvane;
 
 /// <summary>
-/// Flat block letters for signs in the world: "X", "/" and the digits, drawn as seven-segment strokes in the plane
+/// Flat block letters for signs in the world: "X", "/", the digits and the letters a seven-segment sign can show
+/// ("E", "L", "S"), drawn as seven-segment strokes in the plane
 /// z = 0 and facing −z, centred on the origin. One mesh per distinct text, built once and shared, so a sign costs
 /// one draw call whatever it says.
 /// </summary>
@@ -16,17 +17,20 @@ public static class LetteringMesh
         0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111,
     };
 
+    // Letters drawn with the same segments: E, L and S (the pad's word).
+    private static readonly Dictionary<char, byte> LetterSegments = new() { ['E'] = 0b1111001, ['L'] = 0b0111000, ['S'] = 0b1101101 };
+
     // Two triangles per stroke in each winding, so the strokes show whichever way the renderer culls.
     private static readonly int[] QuadOrder = { 0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2 };
 
     private static readonly Dictionary<string, Mesh> Built = new();
 
-    /// <summary>True when every character of <paramref name="text"/> has a glyph ("X", "x", "/" and the digits).</summary>
+    /// <summary>True when every character of <paramref name="text"/> has a glyph ("X", "x", "/", the digits, "E", "L" and "S").</summary>
     public static bool CanWrite(string text)
     {
         if (text.Length == 0) return false;
         foreach (char c in text)
-            if (c is not ('X' or 'x' or '/') && !char.IsAsciiDigit(c)) return false;
+            if (c is not ('X' or 'x' or '/') && !char.IsAsciiDigit(c) && !LetterSegments.ContainsKey(c)) return false;
         return true;
     }
 
@@ -49,7 +53,8 @@ public static class LetteringMesh
         for (int i = 0; i < text.Length; i++)
         {
             float x = left + width / 2f + i * (width + gap);
-            if (char.IsAsciiDigit(text[i])) AddDigit(quads, DigitSegments[text[i] - '0'], x, width, height, stroke);
+            if (char.IsAsciiDigit(text[i])) AddDigit(quads, text[i] - '0', x, width, height, stroke);
+            else if (LetterSegments.TryGetValue(text[i], out byte letter)) AddSegments(quads, letter, x, width, height, stroke);
             else if (text[i] == '/') AddSlash(quads, x, width, height, stroke);
             else AddCross(quads, x, width, height, stroke);
         }
@@ -76,7 +81,28 @@ public static class LetteringMesh
         return new Mesh("Lettering " + text, vertices, normals, uvs, indices);
     }
 
-    private static void AddDigit(List<(Vector2, Vector2, float)> quads, byte segments, float x, float w, float h, float t)
+    /// <summary>
+    /// A digit from its segments, but for two that would read as letters: a one is a centred stem with a flag (a
+    /// bare right-hand stroke reads as an I off to one side), and a three has a flat top and a slanted stroke down
+    /// to its lower bowl (three bars on a right-hand stem read as a reversed E).
+    /// </summary>
+    private static void AddDigit(List<(Vector2, Vector2, float)> quads, int digit, float x, float w, float h, float t)
+    {
+        if (digit == 1)
+        {
+            AddOne(quads, x, w, h, t);
+            return;
+        }
+        if (digit == 3)
+        {
+            AddThree(quads, x, w, h, t);
+            return;
+        }
+        AddSegments(quads, DigitSegments[digit], x, w, h, t);
+    }
+
+    /// <summary>The strokes of a seven-segment character: bit 0 the top segment a, on to bit 6 the middle one g.</summary>
+    private static void AddSegments(List<(Vector2, Vector2, float)> quads, byte segments, float x, float w, float h, float t)
     {
         var horizontal = new Vector2(w, t);
         var vertical = new Vector2(h / 2f + t / 2f, t);
@@ -93,6 +119,29 @@ public static class LetteringMesh
         };
         for (int s = 0; s < all.Length; s++)
             if ((segments & (1 << s)) != 0) quads.Add(all[s]);
+    }
+
+    private static void AddThree(List<(Vector2, Vector2, float)> quads, float x, float w, float h, float t)
+    {
+        quads.Add((new Vector2(x, h / 2f - t / 2f), new Vector2(w, t), 0f));
+        var corner = new Vector2(x + w / 2f - t / 2f, h / 2f - t / 2f);
+        var waist = new Vector2(x - w * 0.1f, 0f);
+        Vector2 slant = corner - waist;
+        quads.Add(((corner + waist) / 2f, new Vector2(slant.Length() + t / 2f, t), MathF.Atan2(slant.Y, slant.X)));
+        float right = x + w / 2f;
+        quads.Add((new Vector2((waist.X + right) / 2f, 0f), new Vector2(right - waist.X, t), 0f));
+        quads.Add((new Vector2(right - t / 2f, -h / 4f), new Vector2(h / 2f + t / 2f, t), MathF.PI / 2f));
+        quads.Add((new Vector2(x, -h / 2f + t / 2f), new Vector2(w, t), 0f));
+    }
+
+    private static void AddOne(List<(Vector2, Vector2, float)> quads, float x, float w, float h, float t)
+    {
+        float stem = x + w * 0.1f;
+        quads.Add((new Vector2(stem, 0f), new Vector2(h, t), MathF.PI / 2f));
+        var top = new Vector2(stem, h / 2f - t / 2f);
+        var foot = new Vector2(stem - w * 0.42f, h * 0.22f);
+        Vector2 flag = top - foot;
+        quads.Add(((top + foot) / 2f, new Vector2(flag.Length(), t), MathF.Atan2(flag.Y, flag.X)));
     }
 
     /// <summary>One stroke rising to the right, narrower than a digit so "7/20" reads as one number.</summary>

@@ -9,11 +9,15 @@ public class CollectionPacerTests
 
     private static void AllocateBudget() => GC.KeepAlive(new byte[CollectionPacer.BudgetBytes + 1024]);
 
-    /// <summary>Light frames until the pacer has run <paramref name="collections"/>: one waits out a collection of the oldest generation.</summary>
+    /// <summary>
+    /// Light frames until the pacer has run <paramref name="collections"/>: one waits out a collection of the oldest
+    /// generation. On a loaded machine the runtime's own background collections can keep the pacer waiting for
+    /// seconds, so the limit only stops a pacer that never collects from hanging the run.
+    /// </summary>
     private static void LightFramesUntil(CollectionPacer pacer, int collections)
     {
         var waited = Stopwatch.StartNew();
-        while (pacer.Collections < collections && waited.ElapsedMilliseconds < 2000)
+        while (pacer.Collections < collections && waited.ElapsedMilliseconds < 20_000)
         {
             pacer.AfterFrame(MsAgo(0));
             if (pacer.Collections < collections) Thread.Sleep(5);

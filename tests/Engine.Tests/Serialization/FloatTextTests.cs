@@ -37,7 +37,7 @@ public class FloatTextTests
             Assert.Equal(BitConverter.SingleToInt32Bits(value),
                 BitConverter.SingleToInt32Bits(float.Parse(text, System.Globalization.CultureInfo.InvariantCulture)));
             Assert.True(text.Contains('.') || text.Contains('E'), text);
-            if (FloatText.TryParseFast(System.Text.Encoding.ASCII.GetBytes(text), out float fast))
+            if (ParsesFast(text, out float fast))
                 Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(fast));
         }
     }
@@ -107,7 +107,7 @@ public class FloatTextTests
     [InlineData("1.5e+3", 1500f)]
     public void Short_texts_parse_without_the_runtime(string text, float expected)
     {
-        Assert.True(FloatText.TryParseFast(System.Text.Encoding.ASCII.GetBytes(text), out float value));
+        Assert.True(ParsesFast(text, out float value));
         Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(value));
     }
 
@@ -117,5 +117,12 @@ public class FloatTextTests
     [InlineData("1.23456789012345678")]
     [InlineData("1E99999")]
     public void Texts_the_double_arithmetic_cannot_decide_are_left_to_the_runtime(string text) =>
-        Assert.False(FloatText.TryParseFast(System.Text.Encoding.ASCII.GetBytes(text), out _));
+        Assert.False(ParsesFast(text, out _));
+
+    /// <summary>The whole text read by the scans' number parse.</summary>
+    private static bool ParsesFast(string text, out float value)
+    {
+        byte[] bytes = System.Text.Encoding.ASCII.GetBytes(text);
+        return FloatText.ParseFast(bytes, 0, out value) == bytes.Length;
+    }
 }

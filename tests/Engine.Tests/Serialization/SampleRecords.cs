@@ -57,3 +57,19 @@ public class Trail
     public List<int>? Ids;
     public Trail? Next;
 }
+
+/// <summary>A record with a value of every float-carrying kind, alone and in lists and arrays, nested.</summary>
+public class Spread
+{
+    public float Single;
+    public Vector2 Key;
+    public Vector3 Point;
+    public Vector4 Colour;
+    public List<float>? Sizes;
+    public List<Vector2>? Keys;
+    public List<Vector3>? Points;
+    public List<Vector4>? Colours;
+    public Vector4[]? ColourArray;
+    public List<int>? Ids;
+    public List<Spread>? Children;
+}

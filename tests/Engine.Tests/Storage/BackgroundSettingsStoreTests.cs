@@ -1,4 +1,5 @@
 using System.Text;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Tests.Storage;
@@ -137,6 +138,45 @@ public sealed class BackgroundSettingsStoreTests : IDisposable
         Assert.Null(store.WriteFault);
         Assert.Equal("next", file.GetString("gloopstead1"));
         Assert.Equal(5, file.GetInt("LEVEL1"));
+    }
+
+    [Theory]
+    [InlineData("folder deleted")]
+    [InlineData("file moved away")]
+    [InlineData("file replaced")]
+    public void A_file_gone_while_playing_is_made_again_at_the_next_write_with_everything(string loss)
+    {
+        using var engine = new EngineFixture();
+        string folder = Path.Combine(_folder.Path, "data");
+        string path = Path.Combine(folder, SqliteSettingsStore.FileName);
+        Directory.CreateDirectory(folder);
+        using var store = new BackgroundSettingsStore(SqliteSettingsStore.Open(path));
+        store.SetUtf8From("gloopstead1", () => "first"u8);
+        store.SetInt("LEVEL1", 4);
+        Assert.True(store.Flush(Patience));
+
+        switch (loss)
+        {
+            case "folder deleted": Directory.Delete(folder, recursive: true); break;
+            case "file moved away": File.Move(path, path + ".old"); break;
+            default:
+                using (SqliteSettingsStore other = SqliteSettingsStore.Open(path + ".other")) other.SetInt("OTHER1", 1);
+                File.Move(path + ".other", path, overwrite: true);
+                break;
+        }
+        store.SetUtf8From("gloopstead1", () => "second"u8);
+        Assert.True(store.Flush(Patience));
+        store.SetInt("COINS1", 7);
+        Assert.True(store.Flush(Patience));
+        store.Dispose();
+
+        using SqliteSettingsStore file = SqliteSettingsStore.Open(path);
+        Assert.Equal("second", file.GetString("gloopstead1"));
+        Assert.Equal(4, file.GetInt("LEVEL1"));
+        Assert.Equal(7, file.GetInt("COINS1"));
+        LogEntry warning = Assert.Single(engine.Logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("was gone", warning.Message);
+        if (loss == "folder deleted" && !OperatingSystem.IsWindows()) Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(folder));
     }
 
     public void Dispose() => _folder.Dispose();

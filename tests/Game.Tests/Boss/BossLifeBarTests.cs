@@ -6,6 +6,27 @@ namespace Korvane.Tests.Boss;
 public class BossLifeBarTests
 {
     [Theory]
+    [InlineData(270f, 600f, true)]
+    [InlineData(-120f, 600f, true)]
+    [InlineData(-140f, 600f, false)]
+    [InlineData(270f, 1300f, true)]
+    [InlineData(270f, 1400f, false)]
+    [InlineData(2000f, -900f, false)]
+    public void Only_a_boss_near_the_view_shows_its_bar(float x, float y, bool shown)
+    {
+        (int width, int height) = (Screen.Width, Screen.Height);
+        try
+        {
+            (Screen.Width, Screen.Height) = (540, 1170);
+            Assert.Equal(shown, SlimeBossLifeBar.NearWindow(new Vector2(x, y), 130f));
+        }
+        finally
+        {
+            (Screen.Width, Screen.Height) = (width, height);
+        }
+    }
+
+    [Theory]
     [InlineData(270f, 600f, 270f, 600f)]
     [InlineData(-80f, 600f, 85f, 600f)]
     [InlineData(600f, 600f, 455f, 600f)]

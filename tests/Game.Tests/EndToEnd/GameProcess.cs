@@ -117,6 +117,13 @@ public sealed partial class GameProcess : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(signal)),
     };
 
+    /// <summary>Ends the process at once, as SIGKILL or a power cut does: nothing of the game runs after it.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill();

@@ -73,6 +73,8 @@ public class HomeTests
         session.Seconds(RestoreSeconds);
         Assert.NotSame(before, session.Farmer);
         Assert.Equal(1, session.Farmer.IDVacuum);
+        // The new model brings a vacuum of its own, which is not blind yet.
+        session.Farmer.GetComponent<CharacterCapture>()!._slimeLayer = 0;
         string swapped = PlayState.Describe(session.Game);
 
         Assert.True(PressHome(session), "the Home button went through no interstitial");

@@ -93,11 +93,13 @@ public sealed class MachineFaultTests : IDisposable
         Assert.Equal($"The recording '{path}' cannot be replayed: {reason}.", game.Errors.Trim());
     }
 
-    [Fact]
-    public void A_damaged_store_says_to_move_the_file_aside_exits_3_and_is_left_as_it_was()
+    [Theory]
+    [InlineData("not a store")]
+    [InlineData("damaged pages")]
+    public void A_damaged_store_says_in_one_line_to_move_the_file_aside_exits_3_and_is_left_as_it_was(string damage)
     {
         string store = Path.Combine(_folder, SqliteSettingsStore.FileName);
-        byte[] damaged = System.Text.Encoding.UTF8.GetBytes(new string('#', 8192));
+        byte[] damaged = damage == "not a store" ? System.Text.Encoding.UTF8.GetBytes(new string('#', 8192)) : StoreWithDamagedPages(store);
         File.WriteAllBytes(store, damaged);
 
         using GameProcess game = GameProcess.Run(new[] { Headless, "--frames", "5", "--data-dir", _folder });
@@ -107,6 +109,64 @@ public sealed class MachineFaultTests : IDisposable
         Assert.Contains(store, line);
         Assert.Contains("move that file aside to start a new game", line);
         Assert.Equal(damaged, File.ReadAllBytes(store));
+        if (damage == "not a store") return;
+        // SQLite's whole report, one finding a line, is in the log; the line on screen names the first finding.
+        string[] report = File.ReadAllLines(Path.Combine(_folder, "gloopstead.log")).SkipWhile(l => !l.Contains("reports:")).Skip(1).ToArray();
+        Assert.True(report.Length > 2, "the log has no integrity report: " + line);
+        Assert.Contains(report.First(l => !l.StartsWith("***", StringComparison.Ordinal)), line);
+    }
+
+    [Fact]
+    public void A_data_folder_deleted_during_play_is_made_again_and_the_store_holds_the_summarys_coins()
+    {
+        string dataDir = Path.Combine(_folder, "data");
+        using GameProcess game = GameProcess.Start(new[] { Headless, "--autoplay", "--seed", "3", "--seconds", "900", "--data-dir", dataDir });
+        Assert.True(SpinWait.SpinUntil(() => LogSays(Path.Combine(dataDir, "gloopstead.log"), "The game was saved."), TimeSpan.FromMinutes(1)));
+
+        Directory.Delete(dataDir, recursive: true);
+        game.WaitForExit();
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("was gone (deleted, moved or replaced); it was made again", Assert.Single(game.Errors.TrimEnd().Split('\n')));
+        string coins = System.Text.Json.JsonDocument.Parse(game.LastLine).RootElement.GetProperty("coins").GetRawText();
+        Assert.Equal(coins, SavedCoins(dataDir));
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("its header")]
+    [InlineData("a frame in the middle")]
+    public void A_write_ahead_log_damaged_after_a_kill_is_kept_aside_as_it_was_with_one_line(string damage)
+    {
+        string store = Path.Combine(_folder, SqliteSettingsStore.FileName);
+        using (GameProcess killed = GameProcess.Start(new[] { Headless, "--autoplay", "--seed", "3", "--data-dir", _folder }))
+        {
+            // A few saves in, so that commits lie both before and after the middle of the log.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(store + "-wal") && new FileInfo(store + "-wal").Length > 200_000, TimeSpan.FromMinutes(1)));
+            killed.Kill();
+        }
+        // The saves since the start are in the log alone. SQLite drops every frame from the damage on, silently.
+        byte[] log = File.ReadAllBytes(store + "-wal");
+        if (damage != "nothing") log.AsSpan(damage == "its header" ? 16 : log.Length / 2, 16).Fill(0x5a);
+        File.WriteAllBytes(store + "-wal", log);
+        var before = new[] { "", "-wal", "-shm" }.Where(s => File.Exists(store + s)).ToDictionary(s => s, s => File.ReadAllBytes(store + s));
+
+        using GameProcess game = GameProcess.Run(new[] { Headless, "--frames", "5", "--data-dir", _folder });
+
+        if (damage == "nothing")
+        {
+            // A kill loses nothing that was committed: the restart goes on from the last save, without a word.
+            Assert.Equal((0, ""), (game.ExitCode, game.Errors));
+            Assert.Empty(Directory.GetFiles(_folder, "settings.lost-*"));
+            return;
+        }
+        string line = Assert.Single(game.Errors.TrimEnd().Split('\n'));
+        if (game.ExitCode == 3) return;
+        Assert.Equal(0, game.ExitCode);
+        string aside = Assert.Single(Directory.GetFiles(_folder, "settings.lost-*.sqlite"));
+        Assert.Contains($"kept as '{aside}'", line);
+        foreach ((string suffix, byte[] bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(aside + suffix));
+        Assert.Equal(before.Count, Directory.GetFiles(_folder, "settings.lost-*").Length);
     }
 
     [Theory]
@@ -194,6 +254,21 @@ public sealed class MachineFaultTests : IDisposable
         return folder;
     }
 
+    /// <summary>A real store of many rows with the cell lists of six pages overwritten, as a failing disk leaves one.</summary>
+    private static byte[] StoreWithDamagedPages(string path)
+    {
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(path))
+            store.WriteTogether(() =>
+            {
+                for (int i = 0; i < 300; i++) store.SetString($"key{i}", new string('v', 500));
+            });
+        byte[] bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        const int pageSize = 4096;
+        for (int page = 2; page < 8; page++) bytes.AsSpan(page * pageSize + 8, 16).Fill(0x5a);
+        return bytes;
+    }
+
     private static bool LogSays(string log, string text)
     {
         try
@@ -201,7 +276,7 @@ public sealed class MachineFaultTests : IDisposable
             using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return false;
         }

@@ -81,8 +81,12 @@ public sealed class ReplayTests : IDisposable
         string good = Path.Combine(_folder, "good.glrec");
         Game("--headless", "--autoplay", "--frames", "120", "--data-dir", Folder("made"), "--record", good);
         byte[] bytes = File.ReadAllBytes(good);
-        // The build's 12 characters follow the magic, the version and their length byte; the checksum is made again.
-        "000000000000"u8.CopyTo(bytes.AsSpan(8 + 2 + 1));
+        // The build follows the magic, the format version and its length byte, and ends in the 12 digits of the
+        // digest; those are zeroed, and the checksum is made again.
+        int length = bytes[8 + 2];
+        string version = System.Text.Encoding.UTF8.GetString(bytes, 8 + 2 + 1, length - 12);
+        Assert.EndsWith("/", version);
+        "000000000000"u8.CopyTo(bytes.AsSpan(8 + 2 + 1 + length - 12));
         BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 4), Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)));
         string other = Path.Combine(_folder, "other.glrec");
         File.WriteAllBytes(other, bytes);
@@ -90,7 +94,7 @@ public sealed class ReplayTests : IDisposable
         Run replayed = Game("--headless", "--replay", other, "--data-dir", Folder("replayed"));
 
         string line = Assert.Single(replayed.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("was made by build 000000000000 of the game", line);
+        Assert.Contains($"was made by build {version}000000000000 of the game", line);
         Assert.Contains("the replay may end elsewhere", line);
         Assert.Contains("\"frames\":120", replayed.LastLine);
     }

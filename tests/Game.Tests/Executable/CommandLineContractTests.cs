@@ -61,13 +61,58 @@ public sealed class CommandLineContractTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_ends_well()
+    public void Help_explains_every_option_the_README_lists_and_each_is_one_the_parser_takes()
     {
         (int code, string stdout, string stderr) = Run("--help");
 
         Assert.Equal(Program.ExitOk, code);
         Assert.StartsWith("Usage: Gloopstead", stdout);
         Assert.Empty(stderr);
+        string[] documented = ReadmeOptions();
+        Assert.Contains("--export-icons", documented);
+        string[] helpLines = stdout.Split('\n');
+        foreach (string option in documented)
+        {
+            // Each option has a line of its own that starts with it and goes on to say what it does.
+            string? line = helpLines.Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(option + " ", StringComparison.Ordinal) || l.StartsWith(option + ",", StringComparison.Ordinal));
+            Assert.True(line is not null && line.Split("  ", StringSplitOptions.RemoveEmptyEntries).Length >= 2, $"--help does not explain {option}");
+        }
+        foreach (string option in System.Text.RegularExpressions.Regex.Matches(stdout, @"^\s+(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline).Select(m => m.Groups[1].Value))
+        {
+            Exception? refused = Record.Exception(() => CommandLine.Parse([option, "1"]));
+            Assert.DoesNotContain($"Unknown option '{option}'", refused?.Message ?? "");
+        }
+    }
+
+    [Fact]
+    public void Version_prints_the_number_and_the_commit_and_ends_well()
+    {
+        (int code, string stdout, string stderr) = Run("--version");
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Empty(stderr);
+        Assert.Matches(@"^Gloopstead \d+\.\d+\.\d+(\+[0-9a-f]{7})?\r?\n$", stdout);
+        Assert.Equal(stdout.Trim()["Gloopstead ".Length..], GameVersion.Text);
+    }
+
+    [Theory]
+    [InlineData("0.3.0+1a2b3c4d5e6f7a8b9c0d1e2f3a4b5c6d7e8f9a0b", "0.3.0+1a2b3c4")]
+    [InlineData("0.3.0", "0.3.0")]
+    [InlineData(null, "0.0.0")]
+    public void The_version_keeps_the_number_and_a_short_commit(string? informational, string shown)
+    {
+        Assert.Equal(shown, GameVersion.Describe(informational));
+    }
+
+    /// <summary>The options of the README's command line section, and the checks' --check-invariants.</summary>
+    private static string[] ReadmeOptions()
+    {
+        string folder = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(folder, "README.md"))) folder = Path.GetDirectoryName(folder) ?? throw new FileNotFoundException("README.md");
+        string readme = File.ReadAllText(Path.Combine(folder, "README.md"));
+        string table = readme[readme.IndexOf("## Command line", StringComparison.Ordinal)..readme.IndexOf("## Saves and logs", StringComparison.Ordinal)];
+        Assert.Contains("`--check-invariants`", readme);
+        return System.Text.RegularExpressions.Regex.Matches(table, @"`(--[a-z-]+)").Select(m => m.Groups[1].Value).Append("--check-invariants").Distinct().ToArray();
     }
 
     [Fact]

@@ -141,4 +141,35 @@ public class MovementTests
         // Along the fence the farmer keeps the part of his walk that does not push into it: 9 x 0.707 x 0.707 per second.
         Assert.InRange(at.Z, -2f + 0.6f * 4.5f * 0.85f, -2f + 0.6f * 4.5f * 1.05f);
     }
+
+    [Theory]
+    [InlineData(0.3f, true)]   // just short of the fence's end: he slips round the corner and walks on
+    [InlineData(0.6f, true)]
+    [InlineData(2.5f, false)]  // in front of the middle of the fence: the fence is in the way
+    public void Walking_head_on_at_a_fence_near_its_end_slips_round_the_corner(float shortOfEnd, bool getsPast)
+    {
+        using var rig = new FarmerRig();
+        var island = new GameObject("Island");
+        rig.Engine.Scene.Add(island);
+        EnclosureContent.Pen(island, Vector3.Zero, 1);
+        float half = EnclosureContent.Size / 2f;
+        float outside = half + 0.15f + FarmerContent.BodyRadius;
+        rig.Character.Transform.Position = new Vector3(outside + 0.3f, 0f, half - shortOfEnd);
+        rig.Player.OnJoystickMove(Vector2.Zero, UiJoystick.e_Action.BEGAN);
+        rig.Player.OnJoystickMove(new Vector2(-1f, 0f), UiJoystick.e_Action.EXECUTING);
+
+        rig.Engine.Seconds(1f);
+
+        Vector3 at = rig.Character.Transform.Position;
+        if (getsPast)
+        {
+            Assert.True(at.X < half - 1f, $"stopped at x {at.X:0.00}, z {at.Z:0.00}");
+            Assert.True(at.Z > half + 0.15f, $"walked through the fence to z {at.Z:0.00}");
+        }
+        else
+        {
+            Assert.InRange(at.X, outside - 0.05f, outside + 0.05f);
+            Assert.InRange(at.Z, half - shortOfEnd - 0.05f, half - shortOfEnd + 0.05f);
+        }
+    }
 }

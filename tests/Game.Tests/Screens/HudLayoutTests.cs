@@ -115,7 +115,7 @@ public sealed class HudLayoutTests : IDisposable
         Screen.Width = width;
         Screen.Height = height;
         float s = Canvas.ScaleFor(width, height, CanvasScaleMode.Fit);
-        UiText[] captions = new[] { _screens.Game.GameObject, _bank, _farmer }
+        UiText[] captions = new[] { _screens.Game.GameObject, _bank, _farmer, _guide.GameObject, HudContent.BuildMoments() }
             .SelectMany(o => o.GetComponentsInChildren<UiText>()).ToArray();
 
         Assert.NotEmpty(captions);

@@ -58,9 +58,11 @@ public class MomentsTests
         rig.Frames(2);
         Assert.False(moments._toast!.ActiveSelf);
 
+        int chimes = Plays(services, Moments.SOUND_BUY);
         rig.Menu.BuyBag();
         for (int i = 0; i < 2000 && bag.index == 0; i++) rig.Frames(1);
         Assert.True(moments._toast!.ActiveSelf);
+        Assert.Equal(chimes + 1, Plays(services, Moments.SOUND_BUY));
         Assert.Equal(MenuShop.REWARD_TOAST + "BAG", moments.tToast!.Text);
         rig.Seconds(HudTuning.ToastSeconds + 0.1f);
         Assert.False(moments._toast.ActiveSelf);

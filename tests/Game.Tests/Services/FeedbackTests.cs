@@ -110,7 +110,7 @@ public class FeedbackTests
     [Fact]
     public void The_synthesised_effects_are_short_audible_clips()
     {
-        Dictionary<string, AudioClip> clips = SoundsContent.EffectsByName();
+        Dictionary<string, AudioClip> clips = SoundsContent.Effects().ToDictionary(clip => clip.Name);
 
         Assert.Equal(new[] { "Chime", "Fanfare", "Pop2", "Slime" }, clips.Keys.Order().ToArray());
         foreach (AudioClip clip in clips.Values)

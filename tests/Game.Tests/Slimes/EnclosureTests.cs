@@ -11,6 +11,10 @@ public class EnclosureTests
     private static Enclosure Pen(WorldFixture world, DataIsland record) =>
         world.Place(record).GameObject.GetComponentInChildren<Enclosure>()!;
 
+    /// <summary>The lettering of the pen's sign (the pad carries a word of its own).</summary>
+    private static SignLettering SignOf(Enclosure pen) =>
+        pen.GameObject.GetComponentsInChildren<SignLettering>().Single(l => l.Text == pen.Text);
+
     private static GameObject Slime(int kind)
     {
         GameObject slime = GameObject.Instantiate(SlimeContent.Kinds[kind], new Vector3(200f, 0f, 200f), Quaternion.Identity);
@@ -33,7 +37,7 @@ public class EnclosureTests
         Assert.Equal(3, pen.Multiplicate);
         Assert.Equal("X3", pen.Text!.Text);
         world.Engine.Frames(1);
-        SignLettering sign = pen.GetComponentInChildren<SignLettering>()!;
+        SignLettering sign = SignOf(pen);
         Mesh letters = sign.Letters!.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.Same(LetteringMesh.For("X3", sign.LetterHeight), letters);
         // "X" is two strokes and "3" five; each stroke is one quad.
@@ -47,7 +51,7 @@ public class EnclosureTests
         Enclosure pen = Pen(world, WorldFixture.Record(0f, 0f, id: 4));
         pen.Text!.Text = "X?";
         world.Engine.Frames(1);
-        Assert.Null(pen.GetComponentInChildren<SignLettering>()!.Letters);
+        Assert.Null(SignOf(pen).Letters);
         Assert.False(LetteringMesh.CanWrite(""));
         Assert.True(LetteringMesh.CanWrite("X1234567890"));
     }
@@ -119,5 +123,29 @@ public class EnclosureTests
         float smallest = SlimeContent.Kinds.Min(k => k.Prototype.Transform.LocalScale.X);
         Assert.Equal(new[] { full4, smallest, 1.5f, full4 }, Slots(pen)[..4].Select(p => p.StartSize));
         Assert.Equal(new[] { 0.17f, 0.36f, 1.5f, float.NaN }, pen.GetData().SizePart);
+    }
+
+    [Fact]
+    public void The_deposit_pad_says_where_to_stand_with_its_word_and_a_ring_that_keeps_pulsing()
+    {
+        using var world = new WorldFixture();
+        Enclosure pen = Pen(world, WorldFixture.Record(0f, 0f, id: 1, slimes: 0));
+        DepositPad pad = pen.GameObject.GetComponentInChildren<DepositPad>()!;
+        Assert.Equal("Enclosure", pad.GameObject.Tag);
+        float rest = pad.ring!.LocalScale.X;
+        var sizes = new List<float>();
+
+        for (int i = 0; i < 12; i++)
+        {
+            world.Seconds(PenTuning.PadPulseSeconds / 4f);
+            sizes.Add(pad.ring.LocalScale.X);
+        }
+
+        SignLettering word = pad.GameObject.GetComponentInChildren<SignLettering>()!;
+        Assert.Equal(PenTuning.PadWord, word.Text!.Text);
+        Assert.NotNull(word.Letters);
+        Assert.InRange(sizes.Max(), rest * PenTuning.PadPulseScale * 0.97f, rest * PenTuning.PadPulseScale * 1.001f);
+        Assert.InRange(sizes.Min(), rest * 0.999f, rest * 1.03f);
+        Assert.True(sizes[^1] != sizes[^2], "the ring stopped pulsing");
     }
 }

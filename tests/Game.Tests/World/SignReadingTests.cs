@@ -12,6 +12,7 @@ public class SignReadingTests
     [Theory]
     [InlineData("Enclosure")]
     [InlineData("DoorUp")]
+    [InlineData("DepositPad")]
     public void Letters_face_the_camera_and_read_left_to_right(string holder)
     {
         using var world = new WorldFixture();
