@@ -46,6 +46,7 @@ for rid in "${rids[@]}"; do
   target="$out"
   [[ $rid == osx-* ]] && target="$out/Gloopstead.app/Contents/MacOS"
   extra=()
+  # Windows: the project makes a windowed program for a win-* runtime, so no console opens beside the game.
   [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/gloopstead.ico")
   echo "publishing $rid into $out"
   dotnet publish src/Gloopstead -c Release -r "$rid" --self-contained -nologo -v quiet \

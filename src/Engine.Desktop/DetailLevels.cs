@@ -7,15 +7,16 @@ namespace Korvane.Engine.Desktop;
 /// Coarser copies of the round built-in shapes for things small on screen. The vertex stage and triangle set-up of a
 /// software rasteriser run on one thread, so a pupil a few pixels wide costs as much as a whole body at full detail.
 /// A shape of n faces strays r (1 - cos(pi / n)) from its circle of radius r, so each level keeps its outline within
-/// about a pixel of the true one at the largest size that uses it. At the coarsest level the light is worked out per
-/// vertex as well: across a shape that small the difference is below a pixel's worth of shading.
+/// a pixel and a half of the true one at the largest size that uses it: on a smoothly lit round shape that is a faint
+/// flat on its rim, which the eye does not pick out at these sizes. At the coarsest level the light is worked out per
+/// vertex as well: on a shape that small the difference does not show.
 /// </summary>
 internal sealed class DetailLevels
 {
-    private static readonly int[] Segments = [6, 10, 12, 16];
+    private static readonly int[] Segments = [6, 8, 10, 12, 16];
 
     /// <summary>The largest diameter on screen, in pixels, that each level of <see cref="Segments"/> draws.</summary>
-    private static readonly float[] MaxPixels = [15f, 40f, 58f, 100f];
+    private static readonly float[] MaxPixels = [22f, 39f, 61f, 88f, 156f];
 
     private readonly Mesh?[][] _levels = new Mesh?[Enum.GetValues<PrimitiveKind>().Length][];
 

@@ -23,9 +23,9 @@ internal sealed class DrawListRecorder
             transform, material.Glossiness, [model]));
     }
 
-    /// <summary>One instanced draw: the instances' matrices carry their colours.</summary>
-    public void AddInstanced(Mesh mesh, LitShaderKind shader, float gloss, ReadOnlySpan<Matrix4x4> instances) =>
-        List.Items.Add(new DrawListItem(mesh.Name, MeshIndex(mesh), -1, shader, Vector4.One, new Vector4(1f, 1f, 0f, 0f), gloss, instances.ToArray()));
+    /// <summary>One instanced draw: the instances' matrices carry their colours and highlights.</summary>
+    public void AddInstanced(Mesh mesh, LitShaderKind shader, ReadOnlySpan<Matrix4x4> instances) =>
+        List.Items.Add(new DrawListItem(mesh.Name, MeshIndex(mesh), -1, shader, Vector4.One, new Vector4(1f, 1f, 0f, 0f), 0f, instances.ToArray()));
 
     private int MeshIndex(Mesh mesh)
     {

@@ -8,17 +8,16 @@ using RlMaterial = Raylib_cs.Material;
 namespace Korvane.Engine.Desktop;
 
 /// <summary>
-/// Untextured opaque draws gathered by mesh and highlight strength, and drawn as one instanced call per group: the
-/// creatures' bodies, eyes and pupils, the trees' crowns, the fence posts. Each instance's colour rides in the bottom row
-/// of its matrix, as the particles' does. Every draw call costs a software rasteriser its set-up, so a frame of a
+/// Untextured opaque draws gathered by mesh, and drawn as one instanced call per mesh: the creatures' bodies, eyes and
+/// pupils, the trees' crowns, the fence posts. Each instance's colour and highlight strength ride in the bottom row of
+/// its matrix, as the particles' do. Every draw call costs a software rasteriser its set-up, so a frame of a
 /// hundred small objects of a handful of shapes pays for a handful.
 /// </summary>
 internal sealed class InstanceBatches : IDisposable
 {
-    private sealed class Batch(Mesh mesh, float gloss, bool perVertex)
+    private sealed class Batch(Mesh mesh, bool perVertex)
     {
         public Mesh Mesh { get; } = mesh;
-        public float Gloss { get; } = gloss;
         public bool PerVertex { get; } = perVertex;
         public Matrix4x4[] Items = new Matrix4x4[16];
         public int Count;
@@ -32,7 +31,7 @@ internal sealed class InstanceBatches : IDisposable
     // Instancing leaves per-instance attribute streams switched on in a mesh's vertex array, so the batches keep
     // GPU copies of their own and never share one with plain draws.
     private readonly GpuMeshCache _meshes = new();
-    private readonly Dictionary<(int Mesh, float Gloss), Batch> _batches = new();
+    private readonly Dictionary<int, Batch> _batches = new();
     private readonly List<Batch> _active = new();
 
     public InstanceBatches()
@@ -56,18 +55,19 @@ internal sealed class InstanceBatches : IDisposable
     /// </summary>
     public void Add(Mesh mesh, float gloss, in Matrix4x4 model, Color color, bool perVertex)
     {
-        if (!_batches.TryGetValue((mesh.Id, gloss), out Batch? batch))
+        if (!_batches.TryGetValue(mesh.Id, out Batch? batch))
         {
-            batch = new Batch(mesh, gloss, perVertex || _meshes.IsFlat(mesh));
-            _batches[(mesh.Id, gloss)] = batch;
+            batch = new Batch(mesh, perVertex || _meshes.IsFlat(mesh));
+            _batches[mesh.Id] = batch;
         }
         if (batch.Count == 0) _active.Add(batch);
         if (batch.Count == batch.Items.Length) Array.Resize(ref batch.Items, batch.Count * 2);
         Matrix4x4 instance = model;
-        // The bottom row of an affine matrix, which the shader reads as the colour and puts back.
+        // The bottom row of an affine matrix, which the shader reads as the colour and the highlight and puts back.
         instance.M41 = color.R;
         instance.M42 = color.G;
         instance.M43 = color.B;
+        instance.M44 = gloss;
         batch.Items[batch.Count++] = instance;
     }
 
@@ -78,9 +78,8 @@ internal sealed class InstanceBatches : IDisposable
         foreach (Batch batch in _active)
         {
             bool flat = batch.PerVertex;
-            (flat ? _flat : _round).SetMaterial(Vector2.One, Vector2.Zero, batch.Gloss);
             Raylib.DrawMeshInstanced(_meshes.Get(batch.Mesh), flat ? _flatMaterial : _roundMaterial, batch.Items, batch.Count);
-            recorder?.AddInstanced(batch.Mesh, LitShaderKind.Instanced | (flat ? LitShaderKind.PerVertex : 0), batch.Gloss, batch.Items.AsSpan(0, batch.Count));
+            recorder?.AddInstanced(batch.Mesh, LitShaderKind.Instanced | (flat ? LitShaderKind.PerVertex : 0), batch.Items.AsSpan(0, batch.Count));
             batch.Count = 0;
             calls++;
         }

@@ -36,6 +36,7 @@ internal sealed class LitShader : IDisposable
         #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        out float fragGloss;
         #else
         in vec4 vertexColor;
         uniform mat4 matModel;
@@ -44,9 +45,12 @@ internal sealed class LitShader : IDisposable
         void main()
         {
         #ifdef INSTANCED
-            // Each instance's matrix carries its colour in the bottom row, which an affine transform never needs.
+            // Each instance's matrix carries its colour and highlight strength in the bottom row, which an affine
+            // transform never needs.
             mat4 model = instanceTransform;
             fragColor = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            float shine = model[3][3];
+            fragGloss = shine;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -61,6 +65,7 @@ internal sealed class LitShader : IDisposable
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float shine = gloss;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
@@ -72,7 +77,7 @@ internal sealed class LitShader : IDisposable
             float facing = dot(n, -lightDir);
             float wrapped = max((facing + 0.4) / 1.4, 0.0);
             vec3 toEye = normalize(viewPos - world.xyz);
-            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 24.0) * gloss * step(0.0, facing);
+            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 24.0) * shine * step(0.0, facing);
             fragLight = ambientColor + lightColor * wrapped;
             fragHighlight = lightColor * highlight;
         #else
@@ -96,7 +101,11 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        #ifdef INSTANCED
+        in float fragGloss;
+        #else
         uniform float gloss;
+        #endif
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
@@ -117,7 +126,12 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDir);
             float wrapped = max((facing + 0.4) / 1.4, 0.0);
-            float highlight = pow(max(dot(n, normalize(toEye / distance - lightDir)), 0.0), 24.0) * gloss * step(0.0, facing);
+        #ifdef INSTANCED
+            float shine = fragGloss;
+        #else
+            float shine = gloss;
+        #endif
+            float highlight = pow(max(dot(n, normalize(toEye / distance - lightDir)), 0.0), 24.0) * shine * step(0.0, facing);
             vec3 lit = base.rgb * (ambientColor + lightColor * wrapped) + lightColor * highlight;
         #endif
             // fogRange: where fog starts, and one over the distance it takes to close in.
@@ -163,7 +177,10 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, fogStartAndRate, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Per-material values; skipped by the caller when the material did not change.</summary>
+    /// <summary>
+    /// Per-material values; skipped by the caller when the material did not change. An instanced variant takes each
+    /// instance's highlight from its matrix instead.
+    /// </summary>
     public void SetMaterial(Vector2 textureScale, Vector2 textureOffset, float gloss)
     {
         if (_texTransform >= 0)

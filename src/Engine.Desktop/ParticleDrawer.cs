@@ -27,7 +27,6 @@ internal sealed class ParticleDrawer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = white; }
-        _shader.SetMaterial(Vector2.One, Vector2.Zero, Gloss);
     }
 
     public int DrawCalls { get; private set; }
@@ -53,16 +52,17 @@ internal sealed class ParticleDrawer : IDisposable
                 // A transparent particle is an empty slot (slot layouts hide their unused slots that way).
                 if (p.Color.A == 0 || p.Size <= 0f) continue;
                 Vector3 at = GlSpace.Point(p.Position);
-                // Raylib wants column-major matrices: the transpose of ours. The colour sits in the row GL never reads as a transform.
+                // Raylib wants column-major matrices: the transpose of ours. The colour and the highlight sit in the row
+                // GL never reads as a transform.
                 _instances[drawn++] = new Matrix4x4(
                     p.Size, 0, 0, at.X,
                     0, p.Size, 0, at.Y,
                     0, 0, p.Size, at.Z,
-                    p.Color.R / 255f, p.Color.G / 255f, p.Color.B / 255f, 1f);
+                    p.Color.R / 255f, p.Color.G / 255f, p.Color.B / 255f, Gloss);
             }
             if (drawn == 0) continue;
             Raylib.DrawMeshInstanced(ball, _material, _instances, drawn);
-            recorder?.AddInstanced(_ball, LitShaderKind.Instanced, Gloss, _instances.AsSpan(0, drawn));
+            recorder?.AddInstanced(_ball, LitShaderKind.Instanced, _instances.AsSpan(0, drawn));
             DrawCalls++;
         }
     }

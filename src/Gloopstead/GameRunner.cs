@@ -35,6 +35,7 @@ public sealed class GameRunner
     private readonly TextWriter _out;
     private readonly TextWriter _err;
     private readonly CrashReport? _crash;
+    private FileLogSink? _logFile;
     private IRunTools? _tools;
     private long _started;
     private CodeWarmUp? _warmUp;
@@ -59,7 +60,7 @@ public sealed class GameRunner
         if (!TryLoadReplay(out Recording? replay)) return Program.ExitUsage;
         if (ChooseDataFolder(replay) is not string dataDir)
         {
-            _err.WriteLine(DataFolder.NoHome);
+            Tell(DataFolder.NoHome);
             return Program.ExitStore;
         }
         ResetEngine(dataDir);
@@ -85,7 +86,7 @@ public sealed class GameRunner
     private bool TryLoadTools()
     {
         if (RunToolsLoader.TryLoad(_options.Autoplay, _options.CheckInvariants, out _tools)) return true;
-        _err.WriteLine(RunToolsLoader.Missing);
+        Tell(RunToolsLoader.Missing);
         return false;
     }
 
@@ -96,12 +97,12 @@ public sealed class GameRunner
         try
         {
             replay = Recording.Load(replayPath);
-            if (replay.Header.Build != BuildIdentity.Current) _err.WriteLine(OtherBuild(replayPath, replay.Header.Build));
+            if (replay.Header.Build != BuildIdentity.Current) Tell(OtherBuild(replayPath, replay.Header.Build));
             return true;
         }
         catch (RecordingException e)
         {
-            _err.WriteLine(e.Message);
+            Tell(e.Message);
             return false;
         }
     }
@@ -116,7 +117,7 @@ public sealed class GameRunner
     private bool CheckDataFolder(string dataDir)
     {
         if (DataFolder.FindWriteFault(dataDir) is not string folderFault) return true;
-        _err.WriteLine(UnwritableFolder(dataDir, folderFault));
+        Tell(UnwritableFolder(dataDir, folderFault));
         return false;
     }
 
@@ -125,7 +126,7 @@ public sealed class GameRunner
     {
         if (_crash is not null) Log.AddSink(_crash.RecentLog);
         string logPath = Path.Combine(dataDir, LogFileName);
-        FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logFault);
+        FileLogSink? logFile = _logFile = FileLogSink.TryOpen(logPath, out string? logFault);
         Log.AddSink(new ConsoleLogSink(logFile is null ? LogLevel.Info : LogLevel.Warning));
         if (logFile is not null) Log.AddSink(logFile);
         else Log.Warning($"The log file '{logPath}' cannot be opened ({logFault}); the log goes to standard error.");
@@ -141,7 +142,7 @@ public sealed class GameRunner
     private bool CheckDisplay(DesktopHost? window)
     {
         if (window is null || window.TryOpenDisplay(out string displayError)) return true;
-        if (!Application.QuitRequested) _err.WriteLine(displayError);
+        if (!Application.QuitRequested) Tell(displayError);
         return false;
     }
 
@@ -156,7 +157,7 @@ public sealed class GameRunner
         {
             // The log file only: standard error gets the one line below.
             if (e.Details is string details) Log.Info($"The settings store's own check of '{e.FilePath}' reports:\n{details}");
-            _err.WriteLine(e.Fault switch
+            Tell(e.Fault switch
             {
                 SettingsStoreFault.InUse =>
                     $"The game is already running with the data folder '{dataDir}': close that copy first, or pass --data-dir with another folder.",
@@ -179,7 +180,7 @@ public sealed class GameRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             file.Dispose();
-            _err.WriteLine($"The recording cannot be written to '{_options.Record}': {e.Message}");
+            Tell($"The recording cannot be written to '{_options.Record}': {e.Message}");
             recordFile = null;
             return false;
         }
@@ -194,7 +195,7 @@ public sealed class GameRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _err.WriteLine($"The sound recording cannot be written to '{_options.AudioOut}': {e.Message}");
+            Tell($"The sound recording cannot be written to '{_options.AudioOut}': {e.Message}");
             recorder = null;
             return false;
         }
@@ -245,7 +246,7 @@ public sealed class GameRunner
         }
         catch (KVConfigException e)
         {
-            _err.WriteLine(e.Message);
+            Tell(e.Message);
             scene = null;
             return false;
         }
@@ -270,6 +271,16 @@ public sealed class GameRunner
     }
 
     /// <summary>Ends the scene and saves; quitting waits for the last save to be written.</summary>
+    /// <summary>
+    /// A line for the player on standard error, and in the log file once it is open: a Windows build has no console
+    /// unless it was started from one, so the log is where such a line can always be read.
+    /// </summary>
+    private void Tell(string line)
+    {
+        _err.WriteLine(line);
+        _logFile?.Write(new LogEntry(LogLevel.Error, line, Time.Elapsed));
+    }
+
     /// <summary>The save after a fault, if the game's state still lets it be made; what it cannot do is left to the report.</summary>
     private static void LastSave(Scene scene, BackgroundSettingsStore store)
     {
@@ -317,7 +328,9 @@ public sealed class GameRunner
             Measures = measures,
             Figures = figures,
         };
-        _out.WriteLine(summary.ToJson());
+        string line = summary.ToJson();
+        _out.WriteLine(line);
+        _logFile?.Write(new LogEntry(LogLevel.Info, "Summary: " + line, Time.Elapsed));
     }
 
     /// <summary>A run that played to its end still fails when its recording or its last save could not be written.</summary>
@@ -325,12 +338,12 @@ public sealed class GameRunner
     {
         if (recordFault is not null)
         {
-            _err.WriteLine(recordFault);
+            Tell(recordFault);
             return Program.ExitUsage;
         }
         if (store.WriteFault is string fault)
         {
-            _err.WriteLine($"The last progress could not be saved: {fault}. The store keeps the save before it.");
+            Tell($"The last progress could not be saved: {fault}. The store keeps the save before it.");
             return Program.ExitStore;
         }
         return Program.ExitOk;
@@ -374,7 +387,7 @@ public sealed class GameRunner
         int code = window.Run(scene, new DesktopOptions(width, height, _options.Uncapped,
             _options.Screenshot, _options.Frames, _options.Seconds, Audio.Output as RecordingAudioOutput, _options.DrawList, GameIcons.App,
             session.Replay, session.Recorder is null ? null : session.ToggleF10));
-        if (code != 0) _err.WriteLine(window.Error);
+        if (code != 0 && window.Error is string error) Tell(error);
         frames = window.FramesRun;
         fps = window.AverageFps is double average ? (float)average : null;
         times = window.FrameTimes;

@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var crash = new CrashReport(Console.Error);
         crash.Install();
         return Run(args, Console.Out, Console.Error, crash);

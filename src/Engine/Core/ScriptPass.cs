@@ -3,7 +3,7 @@ namespace Korvane.Engine.Core;
 /// <summary>
 /// The scripts one per-frame pass calls, in order of awakening. Only enabled scripts of active objects are
 /// listed: a script joins when it is enabled or its object wakes and leaves when it is disabled, put to sleep
-/// or destroyed, so a world full of sleeping islands costs the pass nothing.
+/// or destroyed, so a world full of sleeping objects costs the pass nothing.
 /// Scripts may join or leave while the pass runs; the cursor is kept on the script being called, so the
 /// others run exactly as if they had been skipped inside a full list.
 /// </summary>

@@ -6,7 +6,7 @@ namespace Korvane.Engine.Navigation;
 
 /// <summary>
 /// Where agents may walk: one or more convex polygons in the object's local xz-plane at a local height,
-/// declared by an island's template. The area follows its object (position, yaw and scale); it is meant to lie flat.
+/// declared by the template of a piece of ground. The area follows its object (position, yaw and scale); it is meant to lie flat.
 /// </summary>
 public sealed class NavigationArea : Component
 {

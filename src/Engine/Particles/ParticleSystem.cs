@@ -14,8 +14,9 @@ public sealed class ParticleSystem : Behaviour, IParticleRenderSource
 {
     public const float Gravity = 9.81f;
 
-    // The buffer is made at the first particle: most systems (a pen's, an island's sparks) sit idle for long, and
-    // islands come and go with theirs, so a buffer made up front was most of what placing an island allocated.
+    // The buffer is made at the first particle: most systems (an ambient effect, a burst on an event) sit idle for
+    // long, and the objects that carry them come and go with theirs, so a buffer made up front was most of what
+    // placing such an object allocated.
     private Particle[] _particles = [];
     private int _maxParticles = DefaultMaxParticles;
     private int _count;

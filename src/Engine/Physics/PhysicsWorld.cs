@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld : IPhysicsService
     }
 
     // Only colliders and bodies of active objects are registered: they join when their object wakes and leave
-    // when it sleeps, so the steps and queries never walk the sleeping islands.
+    // when it sleeps, so the steps and queries never walk the parts of the world that sleep.
     internal void Register(Collider collider)
     {
         if (collider.World is not null) return;
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld : IPhysicsService
 
     /// <summary>
     /// Refreshes the static colliders' shapes, and rebuilds the static grids only when one of them moved,
-    /// changed kind or came or went: islands stand still for thousands of steps.
+    /// changed kind or came or went: static ground stands still for thousands of steps.
     /// </summary>
     private void BuildStaticGrid()
     {

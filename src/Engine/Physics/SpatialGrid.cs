@@ -12,7 +12,7 @@ internal sealed class SpatialGrid
     private const int BucketCount = 4096;
     private const int BucketMask = BucketCount - 1;
 
-    /// <summary>Items spanning more cells than this (whole islands) are kept aside and offered to every query.</summary>
+    /// <summary>Items spanning more cells than this (whole pieces of ground) are kept aside and offered to every query.</summary>
     private const int MaxCellsPerItem = 256;
 
     private readonly float _inverseCellSize;

@@ -10,7 +10,9 @@ namespace Korvane.Engine.Rendering;
 /// the share of pixels it would add stays clearly under a sixtieth), it steps back up. Only part of a frame follows the
 /// pixel count, so that estimate is on the safe side and the scale does not hunt; each step is logged. A view below
 /// full size costs a stretch of its picture over the window, about as much as the pixels of the first steps save, so
-/// the first step down goes straight to <see cref="FirstStep"/> and the last step up straight back to full size.
+/// the first step down goes straight to <see cref="FirstStep"/> and the last step up straight back to full size. A
+/// step down that did not make the frames quicker (the machine got busier with something else) is not followed by
+/// another: the view keeps its size until the frames show room again or a step helps.
 /// </summary>
 public sealed class RenderScaleChooser
 {
@@ -25,6 +27,9 @@ public sealed class RenderScaleChooser
     /// <summary>A step up is taken only when the estimate for it stays under this share of the target.</summary>
     private const float RoomShare = 0.85f;
 
+    /// <summary>A step down helped when the next frames took less than this share of the time before it.</summary>
+    private const double HelpedShare = 0.97;
+
     private const int SettleFrames = 30;
     private const int SampleFrames = 60;
 
@@ -32,6 +37,9 @@ public sealed class RenderScaleChooser
     private float _scale = 1f;
     private int _frames;
     private double _seconds;
+
+    /// <summary>The mean busy time of the window before the last step down; 0 when the last change was not one.</summary>
+    private double _beforeStepDown;
 
     public RenderScaleChooser(bool software)
     {
@@ -63,6 +71,8 @@ public sealed class RenderScaleChooser
         _frames = SettleFrames;
         _seconds = 0;
         float next = Next(_scale, mean);
+        if (next < _scale && _beforeStepDown > 0 && mean > _beforeStepDown * HelpedShare) return;
+        _beforeStepDown = next < _scale ? mean : 0;
         if (next == _scale) return;
         Log.Info(next < _scale
             ? $"Frames kept the machine busy {mean * 1000:0.0} ms on a software renderer (60 a second need {TargetFrameSeconds * 1000:0.0}): the 3-D view is now drawn at {next * 100:0} % of the window."

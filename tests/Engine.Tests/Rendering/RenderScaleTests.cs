@@ -19,6 +19,17 @@ public sealed class RenderScaleTests : IDisposable
         return chooser.Scale(requested);
     }
 
+    /// <summary>Frames whose busy time follows the view's pixel count: <paramref name="fullSize"/> seconds at full size.</summary>
+    private static float RunPixelBound(RenderScaleChooser chooser, int frames, float fullSize)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            float scale = chooser.Scale(0f);
+            chooser.Observe(fullSize * scale * scale, 0f);
+        }
+        return chooser.Scale(0f);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(-1f, 0f)]
@@ -50,21 +61,33 @@ public sealed class RenderScaleTests : IDisposable
         var chooser = new RenderScaleChooser(software: true);
         // 30 frames to settle, then a window of 60: the step comes with the window's last frame. The first one
         // pays for stretching the picture over the window.
-        Assert.Equal(1f, Run(chooser, 89, 0.025f));
-        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 1, 0.025f));
-        Assert.Equal(0.8f, Run(chooser, 60, 0.025f));
-        Assert.Equal(RenderScaleChooser.Lowest, Run(chooser, 6000, 0.2f));
+        Assert.Equal(1f, RunPixelBound(chooser, 89, 0.2f));
+        Assert.Equal(RenderScaleChooser.FirstStep, RunPixelBound(chooser, 1, 0.2f));
+        Assert.Equal(0.8f, RunPixelBound(chooser, 60, 0.2f));
+        Assert.Equal(RenderScaleChooser.Lowest, RunPixelBound(chooser, 6000, 0.2f));
     }
 
     [Fact]
     public void When_the_load_falls_the_scale_steps_back_up_to_full_size()
     {
         var chooser = new RenderScaleChooser(software: true);
-        Run(chooser, 30 + 60 * 4, 0.03f);
-        Assert.Equal(0.7f, chooser.Scale(0f));
+        // 30 ms at full size: 60 a second need about three quarters of the width and height.
+        Assert.Equal(0.75f, RunPixelBound(chooser, 30 + 60 * 4, 0.03f));
         Assert.Equal(1f, Run(chooser, 60 * 4, 0.006f));
         // Frames a little under the target leave a full-size view where it is.
         Assert.Equal(1f, Run(chooser, 600, 0.016f));
+    }
+
+    [Fact]
+    public void A_step_down_that_did_not_make_frames_quicker_is_not_followed_by_another()
+    {
+        var chooser = new RenderScaleChooser(software: true);
+        // Something else takes the machine: the frames stay as slow at 85 % as at full size.
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 90, 0.025f));
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 600, 0.025f));
+        // Once a step helps again, the steps go on.
+        Assert.Equal(0.8f, Run(chooser, 60, 0.02f));
+        Assert.Equal(0.75f, Run(chooser, 60, 0.018f));
     }
 
     // A machine whose frame takes a fixed part plus a part that follows the view's pixel count.
@@ -102,7 +125,7 @@ public sealed class RenderScaleTests : IDisposable
         Assert.Equal(0.85f, Run(chooser, 600, 0.05f, requested: 0.85f));
         Assert.Equal(1f, chooser.Scale(0f));
         // Back on automatic, it settles again before it judges.
-        Assert.Equal(1f, Run(chooser, 89, 0.05f));
-        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 1, 0.05f));
+        Assert.Equal(1f, RunPixelBound(chooser, 89, 0.05f));
+        Assert.Equal(RenderScaleChooser.FirstStep, RunPixelBound(chooser, 1, 0.05f));
     }
 }
