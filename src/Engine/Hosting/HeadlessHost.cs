@@ -65,6 +65,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs frames until the condition holds or the frame limit is reached; true when it held.</summary>
+    // For the test rigs, which drive a scene to a state; the game runs by frames or seconds.
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)

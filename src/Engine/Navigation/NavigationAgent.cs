@@ -60,6 +60,7 @@ public sealed class NavigationAgent : Behaviour
     }
 
     /// <summary>Puts the agent at the walkable point nearest to <paramref name="position"/>, without a destination.</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public bool Warp(Vector3 position)
     {
         ResetPath();

@@ -15,8 +15,10 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.LayerCollisions.IgnoreCollision(layerA, layerB, ignore);
 
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !World.LayerCollisions.Interact(layerA, layerB);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapCapsule"/>

@@ -102,6 +102,7 @@ public readonly partial struct Tween
     public static Tween Delay(float duration) => new(Begin(TweenKind.Delay, null, duration));
 
     /// <summary>Ends every tween of <paramref name="target"/> in its scene.</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public static void KillTweensOf(Transform target, bool complete = false)
     {
         Scene? scene = target.GameObject.Scene ?? Scene.Active;

@@ -47,6 +47,7 @@ public readonly partial struct Tween
     }
 
     /// <summary>Runs in real time, so it goes on while the game's time scale is 0 (full-screen ads, pause screens).</summary>
+    // The design's platform interfaces ask for this; the game itself does not call it.
     public Tween SetUnscaled(bool unscaled = true)
     {
         if (Live is { } s) s.Unscaled = unscaled;

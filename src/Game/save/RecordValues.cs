@@ -7,7 +7,7 @@ namespace Korvane;
 /// <summary>
 /// Deep copies and value comparisons of save records, field by field, found by reflection: a field added to a
 /// record is copied and compared with no code of its own. Records hold public instance fields of numbers, bools,
-/// strings, vectors, nested records and lists of any of these; each copy holds the same values in objects of its
+/// strings, vectors, nested records, and lists and arrays of any of these; each copy holds the same values in objects of its
 /// own. Floats compare bit for bit, so 0 and -0 differ, as their texts do, and a NaN equals itself.
 /// Not for per-frame use: values pass through boxes.
 /// </summary>
@@ -41,9 +41,17 @@ public static class RecordValues
     private static object? Copy(object? source, Type type)
     {
         if (source is null || IsPlain(type)) return source;
+        if (source is Array array)
+        {
+            Type item = type.GetElementType()!;
+            var copy = Array.CreateInstance(item, array.Length);
+            if (IsPlain(item)) Array.Copy(array, copy, array.Length);
+            else for (int i = 0; i < array.Length; i++) copy.SetValue(Copy(array.GetValue(i), item), i);
+            return copy;
+        }
         if (source is IList list)
         {
-            Type item = type.GetGenericArguments()[0];
+            Type item = ItemType(type);
             // A list of plain values is copied whole, with no box per item.
             if (IsPlain(item)) return Activator.CreateInstance(type, source);
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
@@ -62,7 +70,7 @@ public static class RecordValues
         if (a is IList left && b is IList right)
         {
             if (left.Count != right.Count) return false;
-            Type item = type.GetGenericArguments()[0];
+            Type item = ItemType(type);
             for (int i = 0; i < left.Count; i++)
                 if (!Same(left[i], right[i], item)) return false;
             return true;
@@ -71,6 +79,8 @@ public static class RecordValues
             if (!Same(field.GetValue(a), field.GetValue(b), field.FieldType)) return false;
         return true;
     }
+
+    private static Type ItemType(Type listOrArray) => listOrArray.IsArray ? listOrArray.GetElementType()! : listOrArray.GetGenericArguments()[0];
 
     private static bool SamePlain(object a, object b) => (a, b) switch
     {

@@ -58,6 +58,28 @@ public class RecordValuesTests
         }
     }
 
+    public class WithArrays
+    {
+        public float[] Sizes = { 1f, -0f };
+        public DataBridge[] Bridges = { new(0), new(2) };
+    }
+
+    [Fact]
+    public void Arrays_are_copied_item_by_item_and_compared_like_lists()
+    {
+        var original = new WithArrays();
+        WithArrays copy = RecordValues.Copy(original);
+
+        Assert.True(RecordValues.Same(original, copy));
+        Assert.NotSame(original.Sizes, copy.Sizes);
+        Assert.NotSame(original.Bridges[1], copy.Bridges[1]);
+        copy.Bridges[1].Active = true;
+        Assert.False(RecordValues.Same(original, copy));
+        copy = RecordValues.Copy(original);
+        copy.Sizes[1] = 0f;
+        Assert.False(RecordValues.Same(original, copy));
+    }
+
     /// <summary>Every list and record reachable from <paramref name="root"/>, by identity; strings are values.</summary>
     private static HashSet<object> References(object root)
     {
