@@ -52,7 +52,7 @@ public static class FarmerTuning
     public const float GroundProbeHeight = 1f;
     public const float GroundProbeDepth = 2f;
 
-    /// <summary>A step that carried the farmer less than this share of its length was stopped by an obstacle.</summary>
+    /// <summary>A step that carried the farmer less than this share of its length along its way was stopped by an obstacle.</summary>
     public const float StoppedShare = 0.25f;
 
     /// <summary>How far ahead of the farmer's centre, in world units, a corner probe looks for the obstacle.</summary>
@@ -60,10 +60,10 @@ public static class FarmerTuning
 
     /// <summary>
     /// How far sideways, in world units, the end of an obstacle may be for the farmer to slip past it: a probe this
-    /// far to the side must find room for his body. About 2.7 body radii, so a farmer whose middle is up to 0.6 units
+    /// far to the side must find room for his body. About 3.3 body radii, so a farmer whose middle is up to 0.9 units
     /// short of a fence's end slips round it, and one in front of the middle of a fence does not.
     /// </summary>
-    public const float CornerSlipReach = 1.2f;
+    public const float CornerSlipReach = 1.5f;
 
     /// <summary>A slip ends when the walk turns away from the heading it began with by more than about 30 degrees.</summary>
     public const float SlipHeadingCos = 0.866f;

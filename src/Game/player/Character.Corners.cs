@@ -22,9 +22,10 @@ public partial class Character
     private Vector3 SlipPastCorners(Vector3 step)
     {
         Vector3 position = Transform.Position;
-        Vector3 moved = position - _lastStepFrom;
-        bool stopped = _lastStep != Vector3.Zero &&
-            Flat(moved).Length() < FarmerTuning.StoppedShare * Flat(_lastStep).Length();
+        // Progress along the last step, not distance moved: a slime bumping him sideways is no progress.
+        Vector3 last = Flat(_lastStep);
+        bool stopped = last != Vector3.Zero &&
+            Vector3.Dot(Flat(position - _lastStepFrom), Vector3.Normalize(last)) < FarmerTuning.StoppedShare * last.Length();
         Vector3 taken = Slip(step, position, stopped);
         _lastStepFrom = position;
         _lastStep = taken;

@@ -144,7 +144,8 @@ public class MovementTests
 
     [Theory]
     [InlineData(0.3f, true)]   // just short of the fence's end: he slips round the corner and walks on
-    [InlineData(0.6f, true)]
+    [InlineData(0.85f, true)]
+    [InlineData(0f, true)]     // level with the corner post
     [InlineData(2.5f, false)]  // in front of the middle of the fence: the fence is in the way
     public void Walking_head_on_at_a_fence_near_its_end_slips_round_the_corner(float shortOfEnd, bool getsPast)
     {
