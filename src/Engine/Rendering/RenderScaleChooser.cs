@@ -12,7 +12,9 @@ namespace Korvane.Engine.Rendering;
 /// full size costs a stretch of its picture over the window, about as much as the pixels of the first steps save, so
 /// the first step down goes straight to <see cref="FirstStep"/> and the last step up straight back to full size. A
 /// step down that did not make the frames quicker (the machine got busier with something else) is not followed by
-/// another: the view keeps its size until the frames show room again or a step helps.
+/// another: the view keeps its size until the frames show room again or a step helps. Below full size a step down
+/// also waits for a second slow window in a row, so that one busy second of the machine does not cost the view its
+/// size for good.
 /// </summary>
 public sealed class RenderScaleChooser
 {
@@ -40,6 +42,9 @@ public sealed class RenderScaleChooser
 
     /// <summary>The mean busy time of the window before the last step down; 0 when the last change was not one.</summary>
     private double _beforeStepDown;
+
+    /// <summary>Whether the last window was slow without a step being taken.</summary>
+    private bool _slowBefore;
 
     public RenderScaleChooser(bool software)
     {
@@ -71,6 +76,9 @@ public sealed class RenderScaleChooser
         _frames = SettleFrames;
         _seconds = 0;
         float next = Next(_scale, mean);
+        bool waited = _slowBefore;
+        _slowBefore = next < _scale && _scale < 1f && !waited;
+        if (_slowBefore) return;
         if (next < _scale && _beforeStepDown > 0 && mean > _beforeStepDown * HelpedShare) return;
         _beforeStepDown = next < _scale ? mean : 0;
         if (next == _scale) return;

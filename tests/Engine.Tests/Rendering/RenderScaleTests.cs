@@ -63,6 +63,8 @@ public sealed class RenderScaleTests : IDisposable
         // pays for stretching the picture over the window.
         Assert.Equal(1f, RunPixelBound(chooser, 89, 0.2f));
         Assert.Equal(RenderScaleChooser.FirstStep, RunPixelBound(chooser, 1, 0.2f));
+        // Below full size a step waits for a second slow window in a row.
+        Assert.Equal(RenderScaleChooser.FirstStep, RunPixelBound(chooser, 60, 0.2f));
         Assert.Equal(0.8f, RunPixelBound(chooser, 60, 0.2f));
         Assert.Equal(RenderScaleChooser.Lowest, RunPixelBound(chooser, 6000, 0.2f));
     }
@@ -72,7 +74,7 @@ public sealed class RenderScaleTests : IDisposable
     {
         var chooser = new RenderScaleChooser(software: true);
         // 30 ms at full size: 60 a second need about three quarters of the width and height.
-        Assert.Equal(0.75f, RunPixelBound(chooser, 30 + 60 * 4, 0.03f));
+        Assert.Equal(0.75f, RunPixelBound(chooser, 30 + 60 * 8, 0.03f));
         Assert.Equal(1f, Run(chooser, 60 * 4, 0.006f));
         // Frames a little under the target leave a full-size view where it is.
         Assert.Equal(1f, Run(chooser, 600, 0.016f));
@@ -86,8 +88,19 @@ public sealed class RenderScaleTests : IDisposable
         Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 90, 0.025f));
         Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 600, 0.025f));
         // Once a step helps again, the steps go on.
-        Assert.Equal(0.8f, Run(chooser, 60, 0.02f));
-        Assert.Equal(0.75f, Run(chooser, 60, 0.018f));
+        Assert.Equal(0.8f, Run(chooser, 120, 0.02f));
+        Assert.Equal(0.75f, Run(chooser, 120, 0.018f));
+    }
+
+    [Fact]
+    public void One_slow_second_below_full_size_does_not_cost_the_view_a_step()
+    {
+        var chooser = new RenderScaleChooser(software: true);
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 90, 0.03f));
+        // Frames that hold sixty, one busy second, then sixty again: the view keeps its size.
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 60, 0.015f));
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 60, 0.02f));
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 600, 0.015f));
     }
 
     // A machine whose frame takes a fixed part plus a part that follows the view's pixel count.
