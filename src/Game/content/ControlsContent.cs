@@ -18,7 +18,7 @@ public static class ControlsContent
     {
         "Drag the mouse, or WASD, to walk",
         "Walk at slimes to vacuum them up",
-        "Stand still in a pen to sell the bag",
+        "Stand on SELL by a pen to sell the bag",
         "Stand at the stall to buy upgrades",
         "F11 full screen   F12 picture",
         "P pause   Esc back   Tab, Enter menus",
