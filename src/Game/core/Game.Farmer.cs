@@ -30,7 +30,9 @@ public partial class Game
         DataCharacter carried = old.GetData();
         GameObject placed = GameObject.Instantiate(_characterPref[ID], a.Transform.Position, a.Transform.Rotation);
         GameObject.Destroy(a);
-        TakeCharacter(placed).SetCharacterData(carried);
+        Character next = TakeCharacter(placed);
+        next.SetCharacterData(carried);
+        next.TakeOverStay(old);
     }
 
     private Character TakeCharacter(GameObject placed)

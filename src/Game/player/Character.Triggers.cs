@@ -10,6 +10,15 @@ public partial class Character
     public const string TAG_ENCLOSURE = "Enclosure";
     public const string TAG_SHOP = "Shop";
 
+    /// <summary>
+    /// The station whose menu opened while the farmer has stood on its pad; it opens again only once the farmer has
+    /// stepped off, so closing the menu and walking away (or bumping into the stall behind the pad) never reopens it.
+    /// </summary>
+    private StructShop? _shopOfThisStay;
+
+    /// <summary>A model taking over from <paramref name="previous"/> at its place stays on the pad that one stood on.</summary>
+    public void TakeOverStay(Character previous) => _shopOfThisStay = previous._shopOfThisStay;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (GAME is null) return;
@@ -42,16 +51,19 @@ public partial class Character
         if (other.CompareTag(TAG_SHOP) && _currentState != StateCharacter.InShop)
         {
             StructShop? shop = other.GetComponentInParent<StructShop>();
-            if (shop is not null && MenuShop.instance is not null)
+            if (shop is not null && shop != _shopOfThisStay && MenuShop.instance is not null)
             {
                 MenuShop.instance.EnterShop(shop);
                 _currentState = StateCharacter.InShop;
+                _shopOfThisStay = shop;
             }
         }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (other.CompareTag(TAG_SHOP) && _shopOfThisStay is not null && other.GetComponentInParent<StructShop>() == _shopOfThisStay)
+            _shopOfThisStay = null;
         if (!other.CompareTag(TAG_ENCLOSURE) || _leaveEnclosure is null) return;
         if (KVMANAGER?.adsManager is { } ads) ads.ShowInterstitial(_leaveEnclosure, -1, false);
         else _leaveEnclosure();

@@ -273,6 +273,31 @@ public class MenuShopTests
     }
 
     [Fact]
+    public void A_new_vacuum_bought_on_the_pad_keeps_the_visit_going_and_the_menu_shut_after_closing()
+    {
+        using var rig = new ShopRig();
+        rig.Station(Vector3.Zero);
+        rig.Frames(3);
+        rig.Bank.CurrentCoins = 1000000;
+        Character first = rig.Farmer;
+        StructMenuShop vacuum = rig.Row(CharacterUpgrade.VACUUM);
+        for (int i = 0; i < vacuum.NbAmelio && rig.Farmer == first; i++)
+        {
+            rig.Menu.BuyVacuum();
+            rig.Frames(1);
+        }
+        Assert.NotSame(first, rig.Farmer);
+        rig.Frames(3);
+        // The new model stands on the same pad: the menu does not start a new visit under it.
+        Assert.Equal(0f, vacuum.FilledSecondImage!.FillAmount);
+        Assert.True(vacuum.FilledImage!.FillAmount > 0f);
+
+        rig.Menu.LeaveShop();
+        rig.Frames(5);
+        Assert.False(rig.Menu.IsOpen);
+    }
+
+    [Fact]
     public void The_rows_progress_survives_a_save_by_position()
     {
         using var rig = new ShopRig();
