@@ -163,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         var view = new ViewTarget();
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(software);
             painter = new UiPainter(FontPath);
             Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}"
                 + (software ? "; software, so the view's scale follows the frame time" : _multisampled ? "; edges smoothed by 4x multisampling" : ""));

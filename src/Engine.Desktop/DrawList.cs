@@ -12,7 +12,7 @@ namespace Korvane.Engine.Desktop;
 internal sealed class DrawList
 {
     private const int Magic = 0x4C44474B;
-    private const int Version = 2;
+    private const int Version = 3;
 
     public int Width { get; set; }
     public int Height { get; set; }
@@ -31,6 +31,9 @@ internal sealed class DrawList
     public Vector3 Ambient { get; set; }
     public Vector3 FogColor { get; set; }
     public Vector2 FogRange { get; set; }
+
+    /// <summary>How many of the first items are the opaque pass: drawn without blending, then handed to the driver.</summary>
+    public int OpaqueCount { get; set; }
     public List<DrawListMesh> Meshes { get; } = new();
     public List<DrawListTexture> Textures { get; } = new();
     public List<DrawListItem> Items { get; } = new();
@@ -56,6 +59,7 @@ internal sealed class DrawList
         Put(w, FogColor);
         w.Write(FogRange.X);
         w.Write(FogRange.Y);
+        w.Write(OpaqueCount);
         w.Write(Meshes.Count);
         foreach (DrawListMesh m in Meshes)
         {
@@ -116,6 +120,7 @@ internal sealed class DrawList
             Ambient = Vec3(r),
             FogColor = Vec3(r),
             FogRange = new Vector2(r.ReadSingle(), r.ReadSingle()),
+            OpaqueCount = r.ReadInt32(),
         };
         int meshes = r.ReadInt32();
         for (int k = 0; k < meshes; k++)
