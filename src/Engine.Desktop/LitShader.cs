@@ -48,9 +48,15 @@ internal sealed class LitShader : IDisposable
         out vec4 fragLight;
         out float fragShine;
         #else
+        // An instance's colour and any draw's highlight strength are the same over each triangle: handed over flat,
+        // they cost the rasteriser nothing per pixel.
+        #ifdef INSTANCED
+        flat out vec4 fragColor;
+        #else
         out vec4 fragColor;
+        #endif
         out vec3 fragNormal;
-        out float fragGloss;
+        flat out float fragGloss;
         #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
@@ -116,9 +122,13 @@ internal sealed class LitShader : IDisposable
         in vec4 fragLight;
         in float fragShine;
         #else
+        #ifdef INSTANCED
+        flat in vec4 fragColor;
+        #else
         in vec4 fragColor;
+        #endif
         in vec3 fragNormal;
-        in float fragGloss;
+        flat in float fragGloss;
         uniform vec3 lightDir;
         uniform vec3 ambientColor;
         #endif
