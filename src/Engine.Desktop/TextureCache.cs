@@ -50,7 +50,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>
     /// Filters a mipmapped texture: trilinear on graphics hardware, where it is free. A software rasteriser reads half
     /// the texels from the one nearest level instead of blending two; the patterns are soft, so the seam where one
-    /// level gives way to the next does not show.
+    /// level gives way to the next does not show, and glyphs drawn smaller than they were made look the same.
     /// </summary>
     public static void SetFilter(Texture2D texture, bool software)
     {
