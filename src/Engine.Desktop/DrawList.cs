@@ -32,8 +32,11 @@ internal sealed class DrawList
     public Vector3 FogColor { get; set; }
     public Vector2 FogRange { get; set; }
 
-    /// <summary>How many of the first items are the opaque pass: drawn without blending, then handed to the driver.</summary>
+    /// <summary>How many of the first items are the opaque pass, drawn without blending.</summary>
     public int OpaqueCount { get; set; }
+
+    /// <summary>The counts of items after which the renderer handed its draws to the driver to start on, in order.</summary>
+    public List<int> HandOvers { get; } = new();
     public List<DrawListMesh> Meshes { get; } = new();
     public List<DrawListTexture> Textures { get; } = new();
     public List<DrawListItem> Items { get; } = new();
@@ -60,6 +63,8 @@ internal sealed class DrawList
         w.Write(FogRange.X);
         w.Write(FogRange.Y);
         w.Write(OpaqueCount);
+        w.Write(HandOvers.Count);
+        foreach (int count in HandOvers) w.Write(count);
         w.Write(Meshes.Count);
         foreach (DrawListMesh m in Meshes)
         {
@@ -122,6 +127,8 @@ internal sealed class DrawList
             FogRange = new Vector2(r.ReadSingle(), r.ReadSingle()),
             OpaqueCount = r.ReadInt32(),
         };
+        int handOvers = r.ReadInt32();
+        for (int k = 0; k < handOvers; k++) list.HandOvers.Add(r.ReadInt32());
         int meshes = r.ReadInt32();
         for (int k = 0; k < meshes; k++)
         {

@@ -13,8 +13,8 @@ namespace Korvane.Engine.Desktop;
 
 /// <summary>
 /// Draws the scene's active renderers under its main camera with our lit shader: opaque surfaces first, nearest
-/// first so that a software rasteriser's depth test skips the hidden pixels of what lies behind, then see-through
-/// ones. Each draw takes the cheapest shader variant that keeps its look (<see cref="LitShaderKind"/>) and the
+/// first so that a software rasteriser's depth test skips the hidden pixels of what lies behind (see
+/// <see cref="DrawOpaque"/> for the order), then see-through ones. Each draw takes the cheapest shader variant that keeps its look (<see cref="LitShaderKind"/>) and the
 /// coarsest mesh that keeps its outline (<see cref="DetailLevels"/>). What lies wholly under a wide opaque floor the
 /// eye is above (a sea) is not drawn, and neither is what lies outside the view. Opaque surfaces are drawn without
 /// blending, which would only read back each pixel to mix in nothing. On a software rasteriser the opaque draws are
@@ -92,7 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawOpaque();
         Rlgl.EnableColorBlend();
         if (Recorder is not null) Recorder.List.OpaqueCount = Recorder.List.Items.Count;
-        if (_software) GlInfo.StartDrawing();
+        HandOver();
         _particles.Draw(registry.ParticleSources, Recorder);
         DrawCalls += _particles.DrawCalls;
         DrawTransparent();
@@ -179,8 +179,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque draws nearest first: the untextured ones as instanced groups (each group where its nearest member
-    /// falls), then the textured ones one by one.
+    /// The opaque draws nearest first: the textured ones one by one (the grounds, beaches, decks and the sea: few
+    /// triangles, most of the pixels), handed over at once, then the untextured ones as instanced groups (each group
+    /// where its nearest member falls). A software rasteriser's threads shade the large surfaces while this thread
+    /// works through the many small shapes' vertices; what those shapes cover of the ground is shaded twice, which
+    /// costs less than the threads' wait.
     /// </summary>
     private void DrawOpaque()
     {
@@ -189,18 +192,29 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
-            Material material = d.Renderer.Material!;
-            if (material.Texture is not null) continue;
-            Mesh mesh = Detail(d, out bool coarsest);
-            _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
+            if (d.Renderer.Material!.Texture is not null) DrawOne(d, d.Renderer.Material!);
         }
-        DrawCalls += _batches.Draw(Recorder);
+        HandOver();
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
-            if (d.Renderer.Material!.Texture is not null) DrawOne(d, d.Renderer.Material!);
+            Material material = d.Renderer.Material!;
+            if (material.Texture is null)
+            {
+                Mesh mesh = Detail(d, out bool coarsest);
+                _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
+            }
             d.Renderer = null!;
         }
+        DrawCalls += _batches.Draw(Recorder);
+    }
+
+    /// <summary>On a software rasteriser, lets its threads start on the draws made so far.</summary>
+    private void HandOver()
+    {
+        if (!_software) return;
+        GlInfo.StartDrawing();
+        Recorder?.List.HandOvers.Add(Recorder.List.Items.Count);
     }
 
     private void DrawTransparent()

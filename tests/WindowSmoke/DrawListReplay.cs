@@ -10,7 +10,7 @@ namespace Korvane.WindowSmoke;
 /// The yardstick for the game's renderer: raylib alone making the draw calls of one recorded frame of the game, in the
 /// same order, with the same meshes, shader variants and instances, and nothing else: no scene, no scripts, no
 /// culling or sorting, no HUD. A view the game drew below full size is drawn at that size and stretched over the window
-/// as the game does, and the opaque pass is drawn without blending and handed over as the game hands it. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
+/// as the game does, and the opaque pass is drawn without blending and handed to the driver where the game hands it over. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
 /// made, those that passed the depth test (the ones shaded) and the time each group takes on its own.
 /// </summary>
 internal static class DrawListReplay
@@ -62,11 +62,8 @@ internal static class DrawListReplay
             Rlgl.DisableColorBlend();
             for (int i = 0; i < list.Items.Count; i++)
             {
-                if (i == list.OpaqueCount)
-                {
-                    Rlgl.EnableColorBlend();
-                    if (software) GlInfo.StartDrawing();
-                }
+                if (software && list.HandOvers.Contains(i)) GlInfo.StartDrawing();
+                if (i == list.OpaqueCount) Rlgl.EnableColorBlend();
                 DrawListItem item = list.Items[i];
                 (LitShader shader, Material material) = shaders[item.Shader];
                 shader.SetMaterial(new Vector2(item.TextureTransform.X, item.TextureTransform.Y),
@@ -84,6 +81,7 @@ internal static class DrawListReplay
                     else Raylib.DrawMesh(meshes[item.Mesh], material, item.Models[0]);
                 });
             }
+            if (software && list.HandOvers.Contains(list.Items.Count)) GlInfo.StartDrawing();
             Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
             if (scaled) view.End(list.Width, list.Height);
