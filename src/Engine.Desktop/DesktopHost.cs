@@ -163,8 +163,8 @@ public sealed class DesktopHost : IDisposable
         var view = new ViewTarget();
         try
         {
-            renderer = new SceneRenderer();
-            painter = new UiPainter(FontPath);
+            renderer = new SceneRenderer(software);
+            painter = new UiPainter(FontPath, software);
             Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}"
                 + (software ? "; software, so the view's scale follows the frame time" : _multisampled ? "; edges smoothed by 4x multisampling" : ""));
             int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));

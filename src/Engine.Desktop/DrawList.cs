@@ -12,7 +12,7 @@ namespace Korvane.Engine.Desktop;
 internal sealed class DrawList
 {
     private const int Magic = 0x4C44474B;
-    private const int Version = 2;
+    private const int Version = 3;
 
     public int Width { get; set; }
     public int Height { get; set; }
@@ -31,6 +31,12 @@ internal sealed class DrawList
     public Vector3 Ambient { get; set; }
     public Vector3 FogColor { get; set; }
     public Vector2 FogRange { get; set; }
+
+    /// <summary>How many of the first items are the opaque pass, drawn without blending.</summary>
+    public int OpaqueCount { get; set; }
+
+    /// <summary>The counts of items after which the renderer handed its draws to the driver to start on, in order.</summary>
+    public List<int> HandOvers { get; } = new();
     public List<DrawListMesh> Meshes { get; } = new();
     public List<DrawListTexture> Textures { get; } = new();
     public List<DrawListItem> Items { get; } = new();
@@ -56,6 +62,9 @@ internal sealed class DrawList
         Put(w, FogColor);
         w.Write(FogRange.X);
         w.Write(FogRange.Y);
+        w.Write(OpaqueCount);
+        w.Write(HandOvers.Count);
+        foreach (int count in HandOvers) w.Write(count);
         w.Write(Meshes.Count);
         foreach (DrawListMesh m in Meshes)
         {
@@ -116,7 +125,10 @@ internal sealed class DrawList
             Ambient = Vec3(r),
             FogColor = Vec3(r),
             FogRange = new Vector2(r.ReadSingle(), r.ReadSingle()),
+            OpaqueCount = r.ReadInt32(),
         };
+        int handOvers = r.ReadInt32();
+        for (int k = 0; k < handOvers; k++) list.HandOvers.Add(r.ReadInt32());
         int meshes = r.ReadInt32();
         for (int k = 0; k < meshes; k++)
         {

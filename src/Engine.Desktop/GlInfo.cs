@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Korvane.Engine.Desktop;
 
@@ -53,11 +54,32 @@ internal static partial class GlInfo
 
     private const uint GlMultisample = 0x809D;
 
+    /// <summary>
+    /// Hands the draws made so far to the driver to start on. A software rasteriser's threads then shade them while
+    /// this thread goes on making the rest of the frame's draws, where otherwise they would wait for the swap.
+    /// </summary>
+    public static void StartDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            Flush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the call the frame is drawn at the swap, as it would be anyway.
+        }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
     private static partial void Enable(uint capability);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
     private static partial void Disable(uint capability);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void Flush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(uint name);

@@ -9,9 +9,25 @@ namespace Korvane.Engine.Desktop;
 /// Our one lit look: a directional light with a soft wrap (round shapes read as round even on their dark side),
 /// ambient light, a small highlight and distance fog into the sky and sea colour, compiled in the variants of
 /// <see cref="LitShaderKind"/>. Fog always follows the distance per pixel, so a large face (the sea) fades smoothly.
+/// A software rasteriser interpolates every value handed to the fragment stage on every pixel, so each variant hands
+/// over as few as its look needs.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>
+    /// The highlight's power of 24 as five products: a general power costs a software rasteriser a logarithm and an
+    /// exponential per value.
+    /// </summary>
+    private const string Highlight = """
+        float power24(float x)
+        {
+            float x2 = x * x;
+            float x4 = x2 * x2;
+            float x8 = x4 * x4;
+            return x8 * x8 * x8;
+        }
+        """;
+
     private const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,20 +39,27 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform float gloss;
-        out vec3 fragPosition;
-        out vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec3 fragToEye;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
         #ifdef PER_VERTEX
-        out vec3 fragLight;
-        out vec3 fragHighlight;
+        out vec4 fragLight;
+        out float fragShine;
         #else
+        // An instance's colour and any draw's highlight strength are the same over each triangle: handed over flat,
+        // they cost the rasteriser nothing per pixel.
+        #ifdef INSTANCED
+        flat out vec4 fragColor;
+        #else
+        out vec4 fragColor;
+        #endif
         out vec3 fragNormal;
+        flat out float fragGloss;
         #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
-        out float fragGloss;
         #else
         in vec4 vertexColor;
         uniform mat4 matModel;
@@ -48,9 +71,8 @@ internal sealed class LitShader : IDisposable
             // Each instance's matrix carries its colour and highlight strength in the bottom row, which an affine
             // transform never needs.
             mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            vec4 color = colDiffuse * vec4(model[0][3], model[1][3], model[2][3], 1.0);
             float shine = model[3][3];
-            fragGloss = shine;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
@@ -66,72 +88,72 @@ internal sealed class LitShader : IDisposable
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float shine = gloss;
-            fragColor = vertexColor;
+            vec4 color = colDiffuse * vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragPosition = world.xyz;
+            fragToEye = viewPos - world.xyz;
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
         #endif
         #ifdef PER_VERTEX
             float facing = dot(n, -lightDir);
             float wrapped = max((facing + 0.4) / 1.4, 0.0);
-            vec3 toEye = normalize(viewPos - world.xyz);
-            float highlight = pow(max(dot(n, normalize(toEye - lightDir)), 0.0), 24.0) * shine * step(0.0, facing);
-            fragLight = ambientColor + lightColor * wrapped;
-            fragHighlight = lightColor * highlight;
+            vec3 toEye = normalize(fragToEye);
+            float highlight = power24(max(dot(n, normalize(toEye - lightDir)), 0.0)) * shine * step(0.0, facing);
+            // The surface colour goes into the light here: it is the same over a face, so the product interpolates
+            // as the separate terms would.
+            fragLight = vec4(color.rgb * (ambientColor + lightColor * wrapped), color.a);
+            fragShine = highlight;
         #else
+            fragColor = color;
             fragNormal = n;
+            fragGloss = shine;
         #endif
         }
         """;
 
     private const string FragmentSource = """
-        in vec3 fragPosition;
-        in vec4 fragColor;
+        in vec3 fragToEye;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
         #ifdef PER_VERTEX
-        in vec3 fragLight;
-        in vec3 fragHighlight;
+        in vec4 fragLight;
+        in float fragShine;
         #else
-        in vec3 fragNormal;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         #ifdef INSTANCED
-        in float fragGloss;
+        flat in vec4 fragColor;
         #else
-        uniform float gloss;
+        in vec4 fragColor;
         #endif
+        in vec3 fragNormal;
+        flat in float fragGloss;
+        uniform vec3 lightDir;
+        uniform vec3 ambientColor;
         #endif
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
+        uniform vec3 lightColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            float distance = length(fragToEye);
+        #ifdef PER_VERTEX
+            vec4 base = fragLight;
+        #else
+            vec4 base = fragColor;
+        #endif
         #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);
         #endif
-            vec3 toEye = viewPos - fragPosition;
-            float distance = length(toEye);
         #ifdef PER_VERTEX
-            vec3 lit = base.rgb * fragLight + fragHighlight;
+            vec3 lit = base.rgb + lightColor * fragShine;
         #else
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDir);
             float wrapped = max((facing + 0.4) / 1.4, 0.0);
-        #ifdef INSTANCED
-            float shine = fragGloss;
-        #else
-            float shine = gloss;
-        #endif
-            float highlight = pow(max(dot(n, normalize(toEye / distance - lightDir)), 0.0), 24.0) * shine * step(0.0, facing);
+            float highlight = power24(max(dot(n, normalize(fragToEye / distance - lightDir)), 0.0)) * fragGloss * step(0.0, facing);
             vec3 lit = base.rgb * (ambientColor + lightColor * wrapped) + lightColor * highlight;
         #endif
             // fogRange: where fog starts, and one over the distance it takes to close in.
@@ -148,7 +170,7 @@ internal sealed class LitShader : IDisposable
             + (kind.HasFlag(LitShaderKind.Textured) ? "#define TEXTURED\n" : "")
             + (kind.HasFlag(LitShaderKind.PerVertex) ? "#define PER_VERTEX\n" : "")
             + (kind.HasFlag(LitShaderKind.Instanced) ? "#define INSTANCED\n" : "");
-        Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(defines + Highlight + "\n" + VertexSource, defines + Highlight + "\n" + FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile on this GL driver.");
         // raylib feeds per-instance matrices through the attribute it finds in the model-matrix slot.
         if (kind.HasFlag(LitShaderKind.Instanced))

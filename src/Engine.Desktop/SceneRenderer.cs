@@ -13,11 +13,13 @@ namespace Korvane.Engine.Desktop;
 
 /// <summary>
 /// Draws the scene's active renderers under its main camera with our lit shader: opaque surfaces first, nearest
-/// first so that a software rasteriser's depth test skips the hidden pixels of what lies behind, then see-through
-/// ones. Each draw takes the cheapest shader variant that keeps its look (<see cref="LitShaderKind"/>) and the
+/// first so that a software rasteriser's depth test skips the hidden pixels of what lies behind (see
+/// <see cref="DrawOpaque"/> for the order), then see-through ones. Each draw takes the cheapest shader variant that keeps its look (<see cref="LitShaderKind"/>) and the
 /// coarsest mesh that keeps its outline (<see cref="DetailLevels"/>). What lies wholly under a wide opaque floor the
-/// eye is above (a sea) is not drawn, and neither is what lies outside the view. GPU meshes and textures are built on
-/// first sight and reused every frame after.
+/// eye is above (a sea) is not drawn, and neither is what lies outside the view. Opaque surfaces are drawn without
+/// blending, which would only read back each pixel to mix in nothing. On a software rasteriser the opaque draws are
+/// handed over as soon as they are made, so its threads shade them while the rest of the frame is drawn. GPU meshes
+/// and textures are built on first sight and reused every frame after.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -31,7 +33,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlMaterial[] _materials = new RlMaterial[Variants];
     private readonly Material?[] _lastMaterial = new Material?[Variants];
     private readonly GpuMeshCache _meshes = new();
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
+    private readonly bool _software;
     private readonly ParticleDrawer _particles;
     private readonly InstanceBatches _batches = new();
     private readonly DetailLevels _levels = new();
@@ -45,8 +48,11 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _eye;
     private float _pixelsAtUnitDistance;
 
-    public SceneRenderer()
+    /// <param name="software">The GL driver draws on the processor (see <see cref="GlInfo.IsSoftware"/>).</param>
+    public SceneRenderer(bool software)
     {
+        _software = software;
+        _textures = new TextureCache(software);
         for (int kind = 0; kind < Variants; kind++)
         {
             _shaders[kind] = new LitShader((LitShaderKind)kind);
@@ -81,7 +87,12 @@ internal sealed class SceneRenderer : IDisposable
         Array.Clear(_lastMaterial);
         Gather(registry.Renderers);
         HideUnderFloors();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        Rlgl.EnableColorBlend();
+        if (Recorder is not null) Recorder.List.OpaqueCount = Recorder.List.Items.Count;
+        HandOver();
         _particles.Draw(registry.ParticleSources, Recorder);
         DrawCalls += _particles.DrawCalls;
         DrawTransparent();
@@ -168,8 +179,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque draws nearest first: the untextured ones as instanced groups (each group where its nearest member
-    /// falls), then the textured ones one by one.
+    /// The opaque draws nearest first: the textured ones one by one (the grounds, beaches, decks and the sea: few
+    /// triangles, most of the pixels), handed over at once, then the untextured ones as instanced groups (each group
+    /// where its nearest member falls). A software rasteriser's threads shade the large surfaces while this thread
+    /// works through the many small shapes' vertices; what those shapes cover of the ground is shaded twice, which
+    /// costs less than the threads' wait.
     /// </summary>
     private void DrawOpaque()
     {
@@ -178,18 +192,29 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
-            Material material = d.Renderer.Material!;
-            if (material.Texture is not null) continue;
-            Mesh mesh = Detail(d, out bool coarsest);
-            _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
+            if (d.Renderer.Material!.Texture is not null) DrawOne(d, d.Renderer.Material!);
         }
-        DrawCalls += _batches.Draw(Recorder);
+        HandOver();
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
-            if (d.Renderer.Material!.Texture is not null) DrawOne(d, d.Renderer.Material!);
+            Material material = d.Renderer.Material!;
+            if (material.Texture is null)
+            {
+                Mesh mesh = Detail(d, out bool coarsest);
+                _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
+            }
             d.Renderer = null!;
         }
+        DrawCalls += _batches.Draw(Recorder);
+    }
+
+    /// <summary>On a software rasteriser, lets its threads start on the draws made so far.</summary>
+    private void HandOver()
+    {
+        if (!_software) return;
+        GlInfo.StartDrawing();
+        Recorder?.List.HandOvers.Add(Recorder.List.Items.Count);
     }
 
     private void DrawTransparent()

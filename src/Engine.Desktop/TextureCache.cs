@@ -7,10 +7,16 @@ namespace Korvane.Engine.Desktop;
 /// <summary>GPU textures painted from procedural descriptions, once per distinct description.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new();
+    private const int MinFilter = 0x2801;
+    private const int LinearMipmapNearest = 0x2701;
 
-    public TextureCache()
+    private readonly Dictionary<ProceduralTexture, Texture2D> _textures = new();
+    private readonly bool _software;
+
+    /// <param name="software">The GL driver draws on the processor: textures take the cheaper filter of <see cref="SetFilter"/>.</param>
+    public TextureCache(bool software)
     {
+        _software = software;
         White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -26,7 +32,7 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private static unsafe Texture2D Paint(ProceduralTexture d)
+    private unsafe Texture2D Paint(ProceduralTexture d)
     {
         byte[] pixels = Pixels(d, out int size);
         Texture2D texture;
@@ -36,9 +42,20 @@ internal sealed class TextureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetFilter(texture, _software);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
+    }
+
+    /// <summary>
+    /// Filters a mipmapped texture: trilinear on graphics hardware, where it is free. A software rasteriser reads half
+    /// the texels from the one nearest level instead of blending two; the patterns are soft, so the seam where one
+    /// level gives way to the next does not show, and glyphs drawn smaller than they were made look the same.
+    /// </summary>
+    public static void SetFilter(Texture2D texture, bool software)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (software) Rlgl.TextureParameters(texture.Id, MinFilter, LinearMipmapNearest);
     }
 
     /// <summary>The RGBA pixels of a description, <paramref name="size"/> on a side.</summary>

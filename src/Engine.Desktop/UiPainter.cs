@@ -28,14 +28,15 @@ internal sealed class UiPainter : IDisposable
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private int _screenHeight;
 
-    public UiPainter(string fontPath)
+    /// <param name="software">The GL driver draws on the processor: the glyphs take the cheaper filter of <see cref="TextureCache.SetFilter"/>.</param>
+    public UiPainter(string fontPath, bool software)
     {
         int[] codepoints = Enumerable.Range(32, 224).ToArray();
         _font = Raylib.LoadFontEx(fontPath, FontBakeSize, codepoints, codepoints.Length);
         if (_font.Texture.Id == 0) throw new FileNotFoundException("The UI font could not be loaded.", fontPath);
         Texture2D atlas = _font.Texture;
         Raylib.GenTextureMipmaps(ref atlas);
-        Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        TextureCache.SetFilter(atlas, software);
         _font.Texture = atlas;
     }
 

@@ -10,7 +10,7 @@ namespace Korvane.WindowSmoke;
 /// The yardstick for the game's renderer: raylib alone making the draw calls of one recorded frame of the game, in the
 /// same order, with the same meshes, shader variants and instances, and nothing else: no scene, no scripts, no
 /// culling or sorting, no HUD. A view the game drew below full size is drawn at that size and stretched over the window
-/// as the game does. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
+/// as the game does, and the opaque pass is drawn without blending and handed to the driver where the game hands it over. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
 /// made, those that passed the depth test (the ones shaded) and the time each group takes on its own.
 /// </summary>
 internal static class DrawListReplay
@@ -23,6 +23,7 @@ internal static class DrawListReplay
         Raylib.InitWindow(list.Width, list.Height, "bare");
         if (!Raylib.IsWindowReady()) return 2;
         Raylib.SetTargetFPS(0);
+        bool software = GlInfo.IsSoftware(GlInfo.Renderer());
 
         var light = new EngineColor(list.LightColor.X, list.LightColor.Y, list.LightColor.Z);
         var ambient = new EngineColor(list.Ambient.X, list.Ambient.Y, list.Ambient.Z);
@@ -42,7 +43,7 @@ internal static class DrawListReplay
         var instancedMeshes = new Dictionary<int, Mesh>();
         foreach (DrawListItem item in list.Items)
             if (item.Shader.HasFlag(LitShaderKind.Instanced) && !instancedMeshes.ContainsKey(item.Mesh)) instancedMeshes[item.Mesh] = Upload(list.Meshes[item.Mesh]);
-        Texture2D[] textures = list.Textures.Select(Upload).ToArray();
+        Texture2D[] textures = list.Textures.Select(t => Upload(t, software)).ToArray();
         var camera = new Camera3D(list.Eye, list.Target, list.Up, list.FieldOfView, CameraProjection.Perspective);
         Color background = ToColor(list.Background);
         var census = coverage ? new CoverageCensus(list) : null;
@@ -57,8 +58,12 @@ internal static class DrawListReplay
             Raylib.ClearBackground(background);
             Rlgl.SetClipPlanes(list.Near, list.Far);
             Raylib.BeginMode3D(camera);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             for (int i = 0; i < list.Items.Count; i++)
             {
+                if (software && list.HandOvers.Contains(i)) GlInfo.StartDrawing();
+                if (i == list.OpaqueCount) Rlgl.EnableColorBlend();
                 DrawListItem item = list.Items[i];
                 (LitShader shader, Material material) = shaders[item.Shader];
                 shader.SetMaterial(new Vector2(item.TextureTransform.X, item.TextureTransform.Y),
@@ -76,6 +81,8 @@ internal static class DrawListReplay
                     else Raylib.DrawMesh(meshes[item.Mesh], material, item.Models[0]);
                 });
             }
+            if (software && list.HandOvers.Contains(list.Items.Count)) GlInfo.StartDrawing();
+            Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
             if (scaled) view.End(list.Width, list.Height);
             frame++;
@@ -121,7 +128,7 @@ internal static class DrawListReplay
         return mesh;
     }
 
-    private static unsafe Texture2D Upload(DrawListTexture source)
+    private static unsafe Texture2D Upload(DrawListTexture source, bool software)
     {
         Texture2D texture;
         fixed (byte* data = source.Pixels)
@@ -130,7 +137,7 @@ internal static class DrawListReplay
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        TextureCache.SetFilter(texture, software);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
