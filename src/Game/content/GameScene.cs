@@ -16,8 +16,12 @@ public static class GameScene
     /// <summary>Where the follow camera sits relative to the farmer: behind and above, looking down on the island.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 30f, -20f);
 
-    /// <summary>The view's downward tilt in degrees; it keeps it while following, so the horizon stays still.</summary>
-    public const float CameraPitch = 52f;
+    /// <summary>
+    /// The view's downward tilt in degrees; it keeps it while following, so the horizon stays still. It looks far
+    /// enough ahead that a farmer on an island's south shore (where a new game starts) sees the counter on the gate
+    /// of the north shore below the HUD's top bar, at any window shape.
+    /// </summary>
+    public const float CameraPitch = 46f;
 
     /// <summary>
     /// Builds every root of the scene. <paramref name="seed"/> replaces the tuned map seed of a new game;

@@ -113,8 +113,10 @@ public static class IslandParts
         door._pivotRight = Leaf(doorObject, "PivotRight", halfGap, -1f);
         door._pivotLeft = Leaf(doorObject, "PivotLeft", -halfGap, 1f);
 
-        // The board faces the island (its −z side): the count in block letters over a bar that fills with it.
-        GameObject counter = WorldShapes.Empty(doorObject, "Counter", new Vector3(0f, 4.9f, 0f));
+        // The board faces the island (its −z side): the count in block letters over a bar that fills with it. It sits
+        // just over the leaves: low enough to stay in view below the HUD's top bar from the far shore of an island,
+        // high enough that the farmer standing at the gate does not hide the count.
+        GameObject counter = WorldShapes.Empty(doorObject, "Counter", new Vector3(0f, 3.9f, 0f));
         WorldShapes.Piece(counter, "Board", Mesh.Cube, WorldMaterials.Sign, Vector3.Zero, new Vector3(4.2f, 2.1f, 0.2f));
         WorldShapes.Piece(counter, "Frame", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, 0f, 0.05f), new Vector3(4.6f, 2.5f, 0.15f));
         WorldShapes.Piece(counter, "Track", Mesh.Cube, WorldMaterials.GateFrame, new Vector3(0f, -0.55f, -0.12f), new Vector3(3.6f, 0.55f, 0.05f));
