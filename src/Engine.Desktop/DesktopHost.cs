@@ -245,6 +245,7 @@ public sealed class DesktopHost : IDisposable
         clock.Stop();
         if (FramesRun > DesktopOptions.WarmUpFrames && clock.Elapsed.TotalSeconds > 0)
             AverageFps = (FramesRun - DesktopOptions.WarmUpFrames) / clock.Elapsed.TotalSeconds;
+        if (chooser.Summary() is string summary) Log.Info(summary);
 
         if (options.ScreenshotPath is string late && !_screenshotTaken) DrawLateScreenshot(scene, renderer, painter, view, chooser, late);
         if (options.ScreenshotPath is not null && !_screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");

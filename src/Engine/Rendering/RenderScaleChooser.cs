@@ -14,7 +14,8 @@ namespace Korvane.Engine.Rendering;
 /// step down that did not make the frames quicker (the machine got busier with something else) is not followed by
 /// another: the view keeps its size until the frames show room again or a step helps. Below full size a step down
 /// also waits for a second slow window in a row, so that one busy second of the machine does not cost the view its
-/// size for good.
+/// size for good. At the end of a run <see cref="Summary"/> tells how low the view went and how long it spent at
+/// each size.
 /// </summary>
 public sealed class RenderScaleChooser
 {
@@ -36,6 +37,9 @@ public sealed class RenderScaleChooser
     private const int SampleFrames = 60;
 
     private readonly bool _watching;
+
+    /// <summary>Frames watched at each scale, by twentieths.</summary>
+    private readonly int[] _framesAt = new int[21];
     private float _scale = 1f;
     private int _frames;
     private double _seconds;
@@ -66,6 +70,7 @@ public sealed class RenderScaleChooser
             _seconds = 0;
             return;
         }
+        _framesAt[(int)MathF.Round(_scale * 20f)]++;
         _frames++;
         if (_frames <= SettleFrames) return;
         _seconds += busySeconds;
@@ -86,6 +91,33 @@ public sealed class RenderScaleChooser
             ? $"Frames kept the machine busy {mean * 1000:0.0} ms on a software renderer (60 a second need {TargetFrameSeconds * 1000:0.0}): the 3-D view is now drawn at {next * 100:0} % of the window."
             : $"Frames kept the machine busy {mean * 1000:0.0} ms at {_scale * 100:0} %: there is room again, the 3-D view is now drawn at {next * 100:0} % of the window.");
         _scale = next;
+    }
+
+    /// <summary>
+    /// How the chosen scale went over the frames watched so far ("... 100 % in 74 % of its frames, 85 % in 26 %"), or
+    /// null when nothing was watched (graphics hardware, or the player's own scale all along).
+    /// </summary>
+    public string? Summary()
+    {
+        int total = 0, lowest = -1;
+        for (int i = 0; i < _framesAt.Length; i++)
+        {
+            total += _framesAt[i];
+            if (lowest < 0 && _framesAt[i] > 0) lowest = i;
+        }
+        if (total == 0) return null;
+        var text = new System.Text.StringBuilder(lowest * 5 >= (int)MathF.Round(FirstStep * 100f)
+            ? $"The 3-D view stayed at {FirstStep * 100:0} % of the window or more in this run:"
+            : $"The 3-D view went down to {lowest * 5} % of the window in this run:");
+        string separator = " ";
+        for (int i = _framesAt.Length - 1; i >= 0; i--)
+        {
+            if (_framesAt[i] == 0) continue;
+            text.Append(separator).Append($"{i * 5} % in {100.0 * _framesAt[i] / total:0} %");
+            if (separator == " ") text.Append(" of its frames");
+            separator = ", ";
+        }
+        return text.Append('.').ToString();
     }
 
     /// <summary>The scale after a window of frames that took <paramref name="meanSeconds"/> each at <paramref name="scale"/>.</summary>

@@ -132,6 +132,19 @@ public sealed class RenderScaleTests : IDisposable
     }
 
     [Fact]
+    public void The_summary_tells_how_low_the_view_went_and_how_long_it_spent_at_each_size()
+    {
+        Assert.Null(new RenderScaleChooser(software: false).Summary());
+        var held = new RenderScaleChooser(software: true);
+        Run(held, 90, 0.02f);
+        Run(held, 270, 0.012f);
+        Assert.Equal("The 3-D view stayed at 85 % of the window or more in this run: 100 % in 25 % of its frames, 85 % in 75 %.", held.Summary());
+        var fell = new RenderScaleChooser(software: true);
+        RunPixelBound(fell, 600, 0.05f);
+        Assert.Matches(@"^The 3-D view went down to 65 % of the window in this run: 100 % in \d+ % of its frames, 85 % in \d+ %, 80 % in \d+ %, 75 % in \d+ %, 70 % in \d+ %, 65 % in \d+ %\.$", fell.Summary());
+    }
+
+    [Fact]
     public void The_players_own_scale_wins_and_stops_the_watching()
     {
         var chooser = new RenderScaleChooser(software: true);
