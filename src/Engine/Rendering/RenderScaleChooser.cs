@@ -5,7 +5,9 @@ namespace Korvane.Engine.Rendering;
 /// <summary>
 /// Picks the 3-D view's scale when the player left it to the game. On graphics hardware the view stays full size.
 /// On a software renderer it watches how long each frame keeps the machine busy (the game's work and the drawing, not
-/// the wait for the next frame) once the driver has settled. When frames need more than a sixtieth of a second it
+/// the wait for the next frame) once the driver has settled, a second of frames at a time, and judges each second by
+/// the time three frames in four stay within: a few frames held up by something else on the machine (which a smaller
+/// view would not make quicker) do not cost the view its size. When frames need more than a sixtieth of a second it
 /// steps the scale down by one twentieth; when the last frames show room for the next step up (the busy time scaled by
 /// the share of pixels it would add stays clearly under a sixtieth), it steps back up. Only part of a frame follows the
 /// pixel count, so that estimate is on the safe side and the scale does not hunt; each step is logged. A view below
@@ -24,7 +26,10 @@ public sealed class RenderScaleChooser
     public const float StepSize = 0.05f;
     public const float FirstStep = 0.85f;
 
-    /// <summary>Frames slower than this share of the target on average take the view one step down.</summary>
+    /// <summary>The share of a window's frames whose busy time judges the window.</summary>
+    private const float JudgedShare = 0.75f;
+
+    /// <summary>Frames slower than this share of the target take the view one step down.</summary>
     private const float SlowShare = 1.05f;
 
     /// <summary>A step up is taken only when the estimate for it stays under this share of the target.</summary>
@@ -37,14 +42,14 @@ public sealed class RenderScaleChooser
     private const int SampleFrames = 60;
 
     private readonly bool _watching;
+    private readonly float[] _window = new float[SampleFrames];
 
     /// <summary>Frames watched at each scale, by twentieths.</summary>
     private readonly int[] _framesAt = new int[21];
     private float _scale = 1f;
     private int _frames;
-    private double _seconds;
 
-    /// <summary>The mean busy time of the window before the last step down; 0 when the last change was not one.</summary>
+    /// <summary>The judged busy time of the window before the last step down; 0 when the last change was not one.</summary>
     private double _beforeStepDown;
 
     /// <summary>Whether the last window was slow without a step being taken.</summary>
@@ -67,29 +72,29 @@ public sealed class RenderScaleChooser
         if (!_watching || requested > 0f)
         {
             _frames = 0;
-            _seconds = 0;
             return;
         }
         _framesAt[(int)MathF.Round(_scale * 20f)]++;
         _frames++;
         if (_frames <= SettleFrames) return;
-        _seconds += busySeconds;
+        _window[_frames - SettleFrames - 1] = busySeconds;
         if (_frames < SettleFrames + SampleFrames) return;
 
-        double mean = _seconds / SampleFrames;
+        // Sorted in place: the window is refilled from the start.
+        Array.Sort(_window);
+        double judged = _window[(int)(JudgedShare * (SampleFrames - 1))];
         // The next window starts at once: the driver has settled, and a new size settles within a frame.
         _frames = SettleFrames;
-        _seconds = 0;
-        float next = Next(_scale, mean);
+        float next = Next(_scale, judged);
         bool waited = _slowBefore;
         _slowBefore = next < _scale && _scale < 1f && !waited;
         if (_slowBefore) return;
-        if (next < _scale && _beforeStepDown > 0 && mean > _beforeStepDown * HelpedShare) return;
-        _beforeStepDown = next < _scale ? mean : 0;
+        if (next < _scale && _beforeStepDown > 0 && judged > _beforeStepDown * HelpedShare) return;
+        _beforeStepDown = next < _scale ? judged : 0;
         if (next == _scale) return;
         Log.Info(next < _scale
-            ? $"Frames kept the machine busy {mean * 1000:0.0} ms on a software renderer (60 a second need {TargetFrameSeconds * 1000:0.0}): the 3-D view is now drawn at {next * 100:0} % of the window."
-            : $"Frames kept the machine busy {mean * 1000:0.0} ms at {_scale * 100:0} %: there is room again, the 3-D view is now drawn at {next * 100:0} % of the window.");
+            ? $"Three frames in four kept the machine busy up to {judged * 1000:0.0} ms on a software renderer (60 a second need {TargetFrameSeconds * 1000:0.0}): the 3-D view is now drawn at {next * 100:0} % of the window."
+            : $"Three frames in four kept the machine busy up to {judged * 1000:0.0} ms at {_scale * 100:0} %: there is room again, the 3-D view is now drawn at {next * 100:0} % of the window.");
         _scale = next;
     }
 
@@ -120,13 +125,13 @@ public sealed class RenderScaleChooser
         return text.Append('.').ToString();
     }
 
-    /// <summary>The scale after a window of frames that took <paramref name="meanSeconds"/> each at <paramref name="scale"/>.</summary>
-    public static float Next(float scale, double meanSeconds)
+    /// <summary>The scale after a window of frames judged to take <paramref name="frameSeconds"/> each at <paramref name="scale"/>.</summary>
+    public static float Next(float scale, double frameSeconds)
     {
-        if (meanSeconds > TargetFrameSeconds * SlowShare) return scale >= 1f ? FirstStep : Step(scale - StepSize);
+        if (frameSeconds > TargetFrameSeconds * SlowShare) return scale >= 1f ? FirstStep : Step(scale - StepSize);
         if (scale >= 1f) return scale;
         float up = scale >= FirstStep ? 1f : Step(scale + StepSize);
-        double estimate = meanSeconds * (up * up) / (scale * scale);
+        double estimate = frameSeconds * (up * up) / (scale * scale);
         return estimate < TargetFrameSeconds * RoomShare ? up : scale;
     }
 

@@ -93,6 +93,18 @@ public sealed class RenderScaleTests : IDisposable
     }
 
     [Fact]
+    public void A_few_frames_held_up_among_quick_ones_do_not_cost_the_view_its_size()
+    {
+        var chooser = new RenderScaleChooser(software: true);
+        // One frame in five held up for 40 ms, the rest 12 ms: 17.6 ms on average, over the target.
+        for (int i = 0; i < 600; i++) chooser.Observe(i % 5 == 0 ? 0.04f : 0.012f, 0f);
+        Assert.Equal(1f, chooser.Scale(0f));
+        // One in three held up is more than a quarter of the frames missing the target: the view steps down.
+        for (int i = 0; i < 120; i++) chooser.Observe(i % 3 == 0 ? 0.04f : 0.012f, 0f);
+        Assert.Equal(RenderScaleChooser.FirstStep, chooser.Scale(0f));
+    }
+
+    [Fact]
     public void One_slow_second_below_full_size_does_not_cost_the_view_a_step()
     {
         var chooser = new RenderScaleChooser(software: true);
