@@ -13,8 +13,8 @@ namespace Korvane.Engine.Rendering;
 /// pixel count, so that estimate is on the safe side and the scale does not hunt; each step is logged. A view below
 /// full size costs a stretch of its picture over the window, about as much as the pixels of the first steps save, so
 /// the first step down goes straight to <see cref="FirstStep"/> and the last step up straight back to full size. A
-/// step down that did not make the frames quicker (the machine got busier with something else) is not followed by
-/// another: the view keeps its size until the frames show room again or a step helps. Below full size a step down
+/// step down that did not make the frames quicker (the machine got busier with something else, or the stretch cost
+/// what the pixels saved) is taken back, and none is tried for half a minute. Below full size a step down
 /// also waits for a second slow window in a row, so that one busy second of the machine does not cost the view its
 /// size for good. At the end of a run <see cref="Summary"/> tells how low the view went and how long it spent at
 /// each size.
@@ -38,6 +38,9 @@ public sealed class RenderScaleChooser
     /// <summary>A step down helped when the next frames took less than this share of the time before it.</summary>
     private const double HelpedShare = 0.97;
 
+    /// <summary>Windows (seconds) after a step down was taken back before another is tried.</summary>
+    private const int HoldWindows = 30;
+
     private const int SettleFrames = 30;
     private const int SampleFrames = 60;
 
@@ -49,8 +52,14 @@ public sealed class RenderScaleChooser
     private float _scale = 1f;
     private int _frames;
 
-    /// <summary>The judged busy time of the window before the last step down; 0 when the last change was not one.</summary>
+    /// <summary>The judged busy time of the window before the last step down, until the window after it is judged; else 0.</summary>
     private double _beforeStepDown;
+
+    /// <summary>The scale before the last step down.</summary>
+    private float _stepFrom = 1f;
+
+    /// <summary>Windows left in which no step down is tried, after one that did not help was taken back.</summary>
+    private int _holdWindows;
 
     /// <summary>Whether the last window was slow without a step being taken.</summary>
     private bool _slowBefore;
@@ -86,16 +95,41 @@ public sealed class RenderScaleChooser
         // The next window starts at once: the driver has settled, and a new size settles within a frame.
         _frames = SettleFrames;
         float next = Next(_scale, judged);
+        if (_beforeStepDown > 0 && TookBack(judged)) return;
+        if (_holdWindows > 0)
+        {
+            _holdWindows--;
+            if (next < _scale) return;
+        }
         bool waited = _slowBefore;
         _slowBefore = next < _scale && _scale < 1f && !waited;
-        if (_slowBefore) return;
-        if (next < _scale && _beforeStepDown > 0 && judged > _beforeStepDown * HelpedShare) return;
-        _beforeStepDown = next < _scale ? judged : 0;
-        if (next == _scale) return;
+        if (_slowBefore || next == _scale) return;
+        if (next < _scale)
+        {
+            _beforeStepDown = judged;
+            _stepFrom = _scale;
+        }
         Log.Info(next < _scale
             ? $"Three frames in four kept the machine busy up to {judged * 1000:0.0} ms on a software renderer (60 a second need {TargetFrameSeconds * 1000:0.0}): the 3-D view is now drawn at {next * 100:0} % of the window."
             : $"Three frames in four kept the machine busy up to {judged * 1000:0.0} ms at {_scale * 100:0} %: there is room again, the 3-D view is now drawn at {next * 100:0} % of the window.");
         _scale = next;
+    }
+
+    /// <summary>
+    /// Judges the first window after a step down: when the smaller view did not make the frames quicker (the machine
+    /// is busy with something else, or stretching the picture costs what its pixels save) it only cost sharpness, so
+    /// the view goes back to the size it had and no step down is tried for <see cref="HoldWindows"/> windows.
+    /// </summary>
+    private bool TookBack(double judged)
+    {
+        double before = _beforeStepDown;
+        _beforeStepDown = 0;
+        if (judged <= before * HelpedShare) return false;
+        Log.Info($"At {_scale * 100:0} % three frames in four still kept the machine busy up to {judged * 1000:0.0} ms ({before * 1000:0.0} before): a smaller view does not help now, so the 3-D view is drawn at {_stepFrom * 100:0} % again.");
+        _scale = _stepFrom;
+        _holdWindows = HoldWindows;
+        _slowBefore = false;
+        return true;
     }
 
     /// <summary>

@@ -81,15 +81,16 @@ public sealed class RenderScaleTests : IDisposable
     }
 
     [Fact]
-    public void A_step_down_that_did_not_make_frames_quicker_is_not_followed_by_another()
+    public void A_step_down_that_did_not_make_frames_quicker_is_taken_back_for_half_a_minute()
     {
         var chooser = new RenderScaleChooser(software: true);
         // Something else takes the machine: the frames stay as slow at 85 % as at full size.
         Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 90, 0.025f));
-        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 600, 0.025f));
-        // Once a step helps again, the steps go on.
-        Assert.Equal(0.8f, Run(chooser, 120, 0.02f));
-        Assert.Equal(0.75f, Run(chooser, 120, 0.018f));
+        Assert.Equal(1f, Run(chooser, 60, 0.025f));
+        Assert.Equal(1f, Run(chooser, 60 * 30, 0.025f));
+        // Then it tries again, and a step that helps is kept.
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 60, 0.025f));
+        Assert.Equal(RenderScaleChooser.FirstStep, Run(chooser, 60, 0.015f));
     }
 
     [Fact]
@@ -100,8 +101,9 @@ public sealed class RenderScaleTests : IDisposable
         for (int i = 0; i < 600; i++) chooser.Observe(i % 5 == 0 ? 0.04f : 0.012f, 0f);
         Assert.Equal(1f, chooser.Scale(0f));
         // One in three held up is more than a quarter of the frames missing the target: the view steps down.
-        for (int i = 0; i < 120; i++) chooser.Observe(i % 3 == 0 ? 0.04f : 0.012f, 0f);
-        Assert.Equal(RenderScaleChooser.FirstStep, chooser.Scale(0f));
+        var busier = new RenderScaleChooser(software: true);
+        for (int i = 0; i < 90; i++) busier.Observe(i % 3 == 0 ? 0.04f : 0.012f, 0f);
+        Assert.Equal(RenderScaleChooser.FirstStep, busier.Scale(0f));
     }
 
     [Fact]
