@@ -61,16 +61,19 @@ internal static partial class GlInfo
     public static void StartDrawing()
     {
         Rlgl.DrawRenderBatchActive();
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || _noFlush) return;
         try
         {
             Flush();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Without the call the frame is drawn at the swap, as it would be anyway.
+            // Without the call the frame is drawn at the swap, as it would be anyway; it is not asked for again.
+            _noFlush = true;
         }
     }
+
+    private static bool _noFlush;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
     private static partial void Enable(uint capability);

@@ -64,9 +64,7 @@ internal sealed class UiPainter : IDisposable
         {
             GameObject child = parent.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
-            UiRect? layout = child.GetComponent<UiRect>();
-            PixelRect rect = layout?.Compute(parentRect, scale) ?? parentRect;
-            float childScale = layout is null ? scale : scale * layout.OwnScale.Y;
+            (PixelRect rect, float childScale) = UiRect.FrameIn(child.GetComponent<UiRect>(), parentRect, scale);
             Color childTint = tint;
             UiButton? button = child.GetComponent<UiButton>();
             if (button is not null)

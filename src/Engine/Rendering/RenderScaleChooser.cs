@@ -83,7 +83,7 @@ public sealed class RenderScaleChooser
             _frames = 0;
             return;
         }
-        _framesAt[(int)MathF.Round(_scale * 20f)]++;
+        _framesAt[Twentieths(_scale)]++;
         _frames++;
         if (_frames <= SettleFrames) return;
         _window[_frames - SettleFrames - 1] = busySeconds;
@@ -145,16 +145,16 @@ public sealed class RenderScaleChooser
             if (lowest < 0 && _framesAt[i] > 0) lowest = i;
         }
         if (total == 0) return null;
-        var text = new System.Text.StringBuilder(lowest * 5 >= (int)MathF.Round(FirstStep * 100f)
+        var text = new System.Text.StringBuilder(lowest >= Twentieths(FirstStep)
             ? $"The 3-D view stayed at {FirstStep * 100:0} % of the window or more in this run:"
             : $"The 3-D view went down to {lowest * 5} % of the window in this run:");
-        string separator = " ";
+        bool first = true;
         for (int i = _framesAt.Length - 1; i >= 0; i--)
         {
             if (_framesAt[i] == 0) continue;
-            text.Append(separator).Append($"{i * 5} % in {100.0 * _framesAt[i] / total:0} %");
-            if (separator == " ") text.Append(" of its frames");
-            separator = ", ";
+            text.Append(first ? " " : ", ").Append($"{i * 5} % in {100.0 * _framesAt[i] / total:0} %");
+            if (first) text.Append(" of its frames");
+            first = false;
         }
         return text.Append('.').ToString();
     }
@@ -168,6 +168,8 @@ public sealed class RenderScaleChooser
         double estimate = frameSeconds * (up * up) / (scale * scale);
         return estimate < TargetFrameSeconds * RoomShare ? up : scale;
     }
+
+    private static int Twentieths(float scale) => (int)MathF.Round(scale * 20f);
 
     /// <summary>Rounded to a twentieth and kept in [<see cref="Lowest"/>, 1].</summary>
     public static float Step(float scale) => Math.Clamp(MathF.Round(scale * 20f) / 20f, Lowest, 1f);

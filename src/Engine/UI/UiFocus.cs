@@ -176,8 +176,7 @@ public sealed class UiFocus
             GameObject child = parent.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
             UiRect? rect = child.GetComponent<UiRect>();
-            PixelRect childRect = rect?.Compute(parentRect, scale) ?? parentRect;
-            float childScale = rect is null ? scale : scale * rect.OwnScale.Y;
+            (PixelRect childRect, float childScale) = UiRect.FrameIn(rect, parentRect, scale);
             if (GatherAbove(child.Transform, childRect, childScale)) return true;
             UiButton? button = child.GetComponent<UiButton>();
             if (button is not null && rect is not null && button.Interactable) _buttons.Add(button);

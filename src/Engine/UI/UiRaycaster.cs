@@ -30,8 +30,7 @@ public static class UiRaycaster
             GameObject child = parent.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
             UiRect? rect = child.GetComponent<UiRect>();
-            PixelRect childRect = rect?.Compute(parentRect, scale) ?? parentRect;
-            float childScale = rect is null ? scale : scale * rect.OwnScale.Y;
+            (PixelRect childRect, float childScale) = UiRect.FrameIn(rect, parentRect, scale);
             GameObject? deeper = FindInChildren(child.Transform, childRect, childScale, point);
             if (deeper is not null) return deeper;
             if (rect is not null && CatchesPresses(child) && childRect.Contains(point)) return child;

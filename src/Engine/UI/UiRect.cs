@@ -104,9 +104,15 @@ public sealed class UiRect : Component
         Canvas? canvas = t.GameObject.GetComponent<Canvas>();
         if (canvas is not null) return (Canvas.ScreenRect, canvas.ScaleFactor);
         (PixelRect parentRect, float parentScale) = t.Parent is null ? ScreenFrame : FrameBelow(t.Parent);
-        UiRect? rect = t.GameObject.GetComponent<UiRect>();
-        return rect is null ? (parentRect, parentScale) : (rect.Compute(parentRect, parentScale), parentScale * rect.OwnScale.Y);
+        return FrameIn(t.GameObject.GetComponent<UiRect>(), parentRect, parentScale);
     }
+
+    /// <summary>
+    /// The rectangle and accumulated scale of an element laid out by <paramref name="rect"/> in its parent's frame; an
+    /// element without a layout takes its parent's.
+    /// </summary>
+    public static (PixelRect Rect, float Scale) FrameIn(UiRect? rect, PixelRect parentRect, float parentScale) =>
+        rect is null ? (parentRect, parentScale) : (rect.Compute(parentRect, parentScale), parentScale * rect.OwnScale.Y);
 
     /// <summary>Elements outside any canvas lay out over the whole window at the fitting scale.</summary>
     private static (PixelRect Rect, float Scale) ScreenFrame =>
