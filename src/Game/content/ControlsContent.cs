@@ -6,7 +6,7 @@ using static Korvane.UiKit;
 namespace Korvane;
 
 /// <summary>
-/// The controls card, in the lower half of the window so the farmer stays in view, above the in-game screen and
+/// The controls card, along the bottom of the window below the farmer, so he stays in view, above the in-game screen and
 /// the coin counter and below the panels and cards that open over play. Presses on the card itself fall through to
 /// play.
 /// </summary>
@@ -25,7 +25,7 @@ public static class ControlsContent
         "Settings show this card again",
     };
 
-    private const float LineHeight = 78f;
+    private const float LineHeight = 68f;
 
     public static ControlsCard Build()
     {
@@ -33,11 +33,11 @@ public static class ControlsContent
         root.AddComponent<Canvas>().SortOrder = SORT_ORDER;
         GameObject panel = Node("ControlsPanel", root.Transform);
         panel.Rect().Stretched();
-        UiImage card = Card("Card", panel.Transform, new Vector2(0f, -620f), new Vector2(1140f, 840f), Cream);
+        UiImage card = Card("Card", panel.Transform, new Vector2(0f, -945f), new Vector2(1140f, 690f), Cream);
         card.BlocksInput = false;
-        Text("Title", card.Transform, "How to play", 96f, Ink, Top, new Vector2(0f, -100f), new Vector2(1000f, 130f));
+        Text("Title", card.Transform, "How to play", 84f, Ink, Top, new Vector2(0f, -80f), new Vector2(1000f, 110f));
         for (int i = 0; i < Lines.Length; i++)
-            Text("Line" + i, card.Transform, Lines[i], 52f, Ink, Top, new Vector2(0f, -215f - i * LineHeight), new Vector2(1080f, 72f));
+            Text("Line" + i, card.Transform, Lines[i], 48f, Ink, Top, new Vector2(0f, -175f - i * LineHeight), new Vector2(1080f, 64f));
         // In a corner, away from where a drag to walk starts.
         UiButton close = Button("Dismiss", card.Transform, TopRight, new Vector2(-40f, -40f), new Vector2(150f, 150f), Coral, UiSprite.Close, "", round: true);
         close.IsCancel = true;

@@ -50,6 +50,24 @@ public sealed class FirstViewTests : IDisposable
                 $"the {name} {item} covers the counter {counter} at {width}x{height}");
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_controls_card_of_the_first_start_leaves_the_farmer_in_view(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Camera camera = KVBehaviour.CAM!.kvCamera!.GetComponent<Camera>()!;
+        ControlsCard controls = _session.Scene.FindAll<ControlsCard>().Single();
+        Assert.True(controls.IsShown);
+        PixelRect card = controls.panel.Transform.Find("Card")!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        Vector3 feet = _session.Scene.FindAll<Character>().Single().Transform.Position;
+        foreach (Vector3 point in new[] { feet, feet + new Vector3(0f, 2.5f, 0f) })
+        {
+            Assert.True(camera.WorldToScreen(point, out Vector2 at), "the farmer is behind the camera");
+            Assert.False(card.Contains(at), $"the card {card} covers the farmer at {at}, {width}x{height}");
+        }
+    }
+
     /// <summary>The frame around the counter board of the start island's gate toward the next island.</summary>
     private GameObject CounterFrame()
     {
