@@ -5,14 +5,18 @@ namespace Korvane.Engine.Desktop;
 
 /// <summary>
 /// Everything one frame of the 3-D view drew: the camera, the light and fog, the meshes (at the level of detail the
-/// renderer picked), the textures, and every draw call in the order it was made, with its shader variant and its
-/// instances. The game writes it on request so that a plain raylib loop can make the same calls and be timed against
-/// the renderer. The file is little-endian binary; nothing outside our own tools reads it.
+/// renderer picked), the textures, the boxes kept from shading under opaque canvas panels, and every draw call in the
+/// order it was made, with its shader variant and its instances. The game writes it on request so that a plain raylib
+/// loop can make the same calls and be timed against the renderer. The file is little-endian binary; nothing outside
+/// our own tools reads it.
 /// </summary>
 internal sealed class DrawList
 {
     private const int Magic = 0x4C44474B;
-    private const int Version = 3;
+    private const int Version = 4;
+
+    /// <summary>The last version without <see cref="Occluders"/>; its files still read.</summary>
+    private const int VersionWithoutOccluders = 3;
 
     public int Width { get; set; }
     public int Height { get; set; }
@@ -40,6 +44,9 @@ internal sealed class DrawList
     public List<DrawListMesh> Meshes { get; } = new();
     public List<DrawListTexture> Textures { get; } = new();
     public List<DrawListItem> Items { get; } = new();
+
+    /// <summary>The boxes of the view, in its pixels, written into the depth buffer before the 3-D pass (see <see cref="UiOccluders"/>).</summary>
+    public List<PixelBox> Occluders { get; } = new();
 
     public void Write(string path)
     {
@@ -102,12 +109,22 @@ internal sealed class DrawList
                 for (int row = 0; row < 4; row++)
                     for (int column = 0; column < 4; column++) w.Write(m[row, column]);
         }
+        w.Write(Occluders.Count);
+        foreach (PixelBox b in Occluders)
+        {
+            w.Write(b.X);
+            w.Write(b.Y);
+            w.Write(b.Width);
+            w.Write(b.Height);
+        }
     }
 
     public static DrawList Read(string path)
     {
         using var r = new BinaryReader(File.OpenRead(path));
-        if (r.ReadInt32() != Magic || r.ReadInt32() != Version) throw new InvalidDataException($"{path} is not a draw list of this version.");
+        if (r.ReadInt32() != Magic) throw new InvalidDataException($"{path} is not a draw list.");
+        int version = r.ReadInt32();
+        if (version != Version && version != VersionWithoutOccluders) throw new InvalidDataException($"{path} is a draw list of version {version}, not of {Version}.");
         var list = new DrawList
         {
             Width = r.ReadInt32(),
@@ -169,6 +186,9 @@ internal sealed class DrawList
                     for (int column = 0; column < 4; column++) models[i][row, column] = r.ReadSingle();
             list.Items.Add(new DrawListItem(label, mesh, texture, shader, color, transform, gloss, models));
         }
+        if (version == VersionWithoutOccluders) return list;
+        int occluders = r.ReadInt32();
+        for (int k = 0; k < occluders; k++) list.Occluders.Add(new PixelBox(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32()));
         return list;
     }
 

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private readonly InstanceBatches _batches = new();
     private readonly DetailLevels _levels = new();
+    private readonly UiOccluders _occluders = new();
     private readonly List<Renderer> _transparent = new();
     private PlacedDraw[] _opaque = new PlacedDraw[256];
     private float[] _opaqueDistances = new float[256];
@@ -81,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         RlCamera view = SetView(camera, width, height);
         SetLight(scene.GetService<Lighting>(), camera, width, height, view);
+        HideUnderUi(scene, width, height);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
@@ -126,6 +128,14 @@ internal sealed class SceneRenderer : IDisposable
         _particles.SetFrame(lightGl, light, lighting.AmbientColor, view.Position, fog, fogRange);
         _batches.SetFrame(lightGl, light, lighting.AmbientColor, view.Position, fog, fogRange);
         if (Recorder is not null) Describe(Recorder.List, camera, lighting, width, height, view, light, fog, fogRange);
+    }
+
+    /// <summary>Where opaque canvas panels will cover this view, the nearest depth goes in first, so nothing there is shaded.</summary>
+    private void HideUnderUi(Scene scene, int width, int height)
+    {
+        _occluders.Collect(scene, Screen.Width, Screen.Height, width, height);
+        UiOccluders.WriteDepth(_occluders.Boxes);
+        Recorder?.List.Occluders.AddRange(_occluders.Boxes);
     }
 
     /// <summary>Places every visible opaque renderer and notes the floors among them; see-through ones wait aside.</summary>

@@ -65,13 +65,8 @@ internal sealed class UiPainter : IDisposable
             GameObject child = parent.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
             (PixelRect rect, float childScale) = UiRect.FrameIn(child.GetComponent<UiRect>(), parentRect, scale);
-            Color childTint = tint;
             UiButton? button = child.GetComponent<UiButton>();
-            if (button is not null)
-            {
-                if (!button.Interactable) childTint *= UiButton.DimmedTint;
-                else if (button.IsPressed) childTint *= PressedTint;
-            }
+            Color childTint = TintBelow(button, tint);
             UiImage? image = child.GetComponent<UiImage>();
             if (image is not null && image.Enabled)
             {
@@ -83,6 +78,14 @@ internal sealed class UiPainter : IDisposable
             DrawChildren(child.Transform, rect, childScale, childTint);
             if (button is not null && button.IsFocused) DrawFocus(ToRaylib(rect), childScale);
         }
+    }
+
+    /// <summary>The tint an element and its children are drawn with: a button's dims when it cannot be pressed and darkens while held.</summary>
+    internal static Color TintBelow(UiButton? button, Color tint)
+    {
+        if (button is null) return tint;
+        if (!button.Interactable) return tint * UiButton.DimmedTint;
+        return button.IsPressed ? tint * PressedTint : tint;
     }
 
     /// <summary>A bright ring around the button a gamepad's confirm would press, with a dark edge so it shows on any colour.</summary>

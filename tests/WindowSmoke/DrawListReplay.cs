@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvane.Engine.Desktop;
 using Raylib_cs;
 using EngineColor = Korvane.Engine.Rendering.Color;
@@ -9,9 +10,11 @@ namespace Korvane.WindowSmoke;
 /// <summary>
 /// The yardstick for the game's renderer: raylib alone making the draw calls of one recorded frame of the game, in the
 /// same order, with the same meshes, shader variants and instances, and nothing else: no scene, no scripts, no
-/// culling or sorting, no HUD. A view the game drew below full size is drawn at that size and stretched over the window
-/// as the game does, and the opaque pass is drawn without blending and handed to the driver where the game hands it over. With <c>coverage</c> it also reports, per group of draws, the fragments the rasteriser
-/// made, those that passed the depth test (the ones shaded) and the time each group takes on its own.
+/// culling or sorting, no HUD, only the depth its opaque panels wrote first, so the same pixels go unshaded. A view
+/// the game drew below full size is drawn at that size and stretched over the window as the game does, and the opaque
+/// pass is drawn without blending and handed to the driver where the game hands it over. With <c>coverage</c> it also
+/// reports, per group of draws, the fragments the rasteriser made, those that passed the depth test (the ones shaded)
+/// and the time each group takes on its own.
 /// </summary>
 internal static class DrawListReplay
 {
@@ -56,6 +59,7 @@ internal static class DrawListReplay
             Raylib.BeginDrawing();
             bool scaled = view.Begin(list.Width, list.Height, list.ViewScale);
             Raylib.ClearBackground(background);
+            UiOccluders.WriteDepth(CollectionsMarshal.AsSpan(list.Occluders));
             Rlgl.SetClipPlanes(list.Near, list.Far);
             Raylib.BeginMode3D(camera);
             Rlgl.DrawRenderBatchActive();
