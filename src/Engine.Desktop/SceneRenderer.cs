@@ -29,6 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     private const float FloorMinimumSize = 100f;
     private const int MaxFloors = 4;
 
+    /// <summary>A textured draw less than this share of the view's height across is drawn after the hand-over.</summary>
+    private const float SmallShareOfView = 0.125f;
+
     private readonly LitShader[] _shaders = new LitShader[Variants];
     private readonly RlMaterial[] _materials = new RlMaterial[Variants];
     private readonly Material?[] _lastMaterial = new Material?[Variants];
@@ -48,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
     private Frustum _frustum;
     private Vector3 _eye;
     private float _pixelsAtUnitDistance;
+    private float _viewHeight;
 
     /// <param name="software">The GL driver draws on the processor (see <see cref="GlInfo.IsSoftware"/>).</param>
     public SceneRenderer(bool software)
@@ -112,6 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         float fovRadians = camera.FieldOfView * MathF.PI / 180f;
         _pixelsAtUnitDistance = height / (2f * MathF.Tan(fovRadians * 0.5f));
+        _viewHeight = height;
         _frustum.Set(Matrix4x4.CreateLookAt(eyeGl, targetGl, upGl)
             * Matrix4x4.CreatePerspectiveFieldOfView(fovRadians, aspect, camera.Near, camera.Far));
         return new RlCamera(eyeGl, targetGl, upGl, camera.FieldOfView, CameraProjection.Perspective);
@@ -189,11 +194,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The opaque draws nearest first: the textured ones one by one (the grounds, beaches, decks and the sea: few
-    /// triangles, most of the pixels), handed over at once, then the untextured ones as instanced groups (each group
-    /// where its nearest member falls). A software rasteriser's threads shade the large surfaces while this thread
-    /// works through the many small shapes' vertices; what those shapes cover of the ground is shaded twice, which
-    /// costs less than the threads' wait.
+    /// The opaque draws nearest first: the large textured ones one by one (the grounds, beaches, decks and the sea:
+    /// few triangles, most of the pixels), handed over at once, then the small textured ones (a character's clothes,
+    /// a roof far off), then the untextured ones as instanced groups (each group where its nearest member falls).
+    /// A software rasteriser's threads shade the large surfaces while this thread works through the many small
+    /// shapes' vertices; what those shapes cover of the ground is shaded twice, which costs less than the threads'
+    /// wait. Each draw costs this thread its set-up, so the threads get their first work after the few draws that
+    /// give them most of it.
     /// </summary>
     private void DrawOpaque()
     {
@@ -202,9 +209,14 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
-            if (d.Renderer.Material!.Texture is not null) DrawOne(d, d.Renderer.Material!);
+            if (d.Renderer.Material!.Texture is not null && !SmallOnScreen(d)) DrawOne(d, d.Renderer.Material!);
         }
         HandOver();
+        for (int k = 0; k < _opaqueCount; k++)
+        {
+            ref PlacedDraw d = ref _opaque[k];
+            if (d.Renderer.Material!.Texture is not null && SmallOnScreen(d)) DrawOne(d, d.Renderer.Material!);
+        }
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
@@ -218,6 +230,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawCalls += _batches.Draw(Recorder);
     }
+
+    /// <summary>Less than <see cref="SmallShareOfView"/> of the view's height across.</summary>
+    private bool SmallOnScreen(in PlacedDraw d) => PixelsAcross(d) < SmallShareOfView * _viewHeight;
 
     /// <summary>On a software rasteriser, lets its threads start on the draws made so far.</summary>
     private void HandOver()
@@ -268,11 +283,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The mesh to draw at this size on screen.</summary>
-    private Mesh Detail(in PlacedDraw d, out bool coarsest)
-    {
-        float pixels = 2f * d.RoundRadius * _pixelsAtUnitDistance / MathF.Sqrt(MathF.Max(d.DistanceSquared, 1e-6f));
-        return _levels.For(d.Renderer.Mesh!, pixels, out coarsest);
-    }
+    private Mesh Detail(in PlacedDraw d, out bool coarsest) => _levels.For(d.Renderer.Mesh!, PixelsAcross(d), out coarsest);
+
+    /// <summary>About how many pixels the draw's round part spans on screen.</summary>
+    private float PixelsAcross(in PlacedDraw d) =>
+        2f * d.RoundRadius * _pixelsAtUnitDistance / MathF.Sqrt(MathF.Max(d.DistanceSquared, 1e-6f));
 
     private unsafe void DrawOne(in PlacedDraw d, Material material)
     {
