@@ -37,10 +37,10 @@ internal static class IconPainter
                     Vector2 at = c + new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)) * h * 0.72f;
                     Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, h * 0.36f, h * 0.36f), new Vector2(h * 0.18f, h * 0.18f), angle, color);
                 }
-                Raylib.DrawRing(c, h * 0.26f, h * 0.66f, 0f, 360f, 32, color);
+                Raylib.DrawRing(c, h * 0.26f, h * 0.66f, 0f, 360f, ArcSegments.ForCircle(h * 0.66f), color);
                 break;
             case UiSprite.Close:
-                Raylib.DrawRing(c, h * 0.82f, h * 0.98f, 0f, 360f, 40, color);
+                Raylib.DrawRing(c, h * 0.82f, h * 0.98f, 0f, 360f, ArcSegments.ForCircle(h * 0.98f), color);
                 Line(c, h, new(-0.42f, 0.42f), new(0.42f, -0.42f), line, color);
                 Line(c, h, new(-0.42f, -0.42f), new(0.42f, 0.42f), line, color);
                 break;
@@ -56,16 +56,16 @@ internal static class IconPainter
                 Quad(c, h, -0.85f, -0.3f, -0.4f, 0.3f, color);
                 Tri(c, h, new(-0.4f, 0.3f), new(0.15f, 0.8f), new(0.15f, -0.8f), color);
                 Tri(c, h, new(-0.4f, 0.3f), new(0.15f, -0.8f), new(-0.4f, -0.3f), color);
-                Raylib.DrawRing(At(c, h, 0.15f, 0f), h * 0.32f, h * 0.32f + line * 0.7f, -45f, 45f, 12, color);
-                Raylib.DrawRing(At(c, h, 0.15f, 0f), h * 0.58f, h * 0.58f + line * 0.7f, -45f, 45f, 16, color);
+                Arc(At(c, h, 0.15f, 0f), h * 0.32f, h * 0.32f + line * 0.7f, color);
+                Arc(At(c, h, 0.15f, 0f), h * 0.58f, h * 0.58f + line * 0.7f, color);
                 break;
             case UiSprite.MusicNote:
-                Raylib.DrawCircleV(At(c, h, -0.32f, -0.58f), h * 0.3f, color);
+                Disc(At(c, h, -0.32f, -0.58f), h * 0.3f, color);
                 Quad(c, h, -0.08f, -0.58f, 0.06f, 0.82f, color);
                 Line(c, h, new(0.02f, 0.8f), new(0.6f, 0.42f), line, color);
                 break;
             case UiSprite.Vibration:
-                Raylib.DrawRectangleRounded(Box(c, h, -0.34f, -0.78f, 0.34f, 0.78f), 0.35f, 8, color);
+                Raylib.DrawRectangleRounded(Box(c, h, -0.34f, -0.78f, 0.34f, 0.78f), 0.35f, ArcSegments.ForCorner(0.35f * 0.68f * h / 2f), color);
                 Line(c, h, new(-0.6f, -0.4f), new(-0.6f, 0.4f), line * 0.7f, color);
                 Line(c, h, new(0.6f, -0.4f), new(0.6f, 0.4f), line * 0.7f, color);
                 Line(c, h, new(-0.86f, -0.22f), new(-0.86f, 0.22f), line * 0.7f, color);
@@ -86,7 +86,7 @@ internal static class IconPainter
             switch (stroke.Kind)
             {
                 case IconStrokeKind.Disc:
-                    Raylib.DrawCircleV(At(c, h, stroke.A.X, stroke.A.Y), h * stroke.OuterRadius, tone);
+                    Disc(At(c, h, stroke.A.X, stroke.A.Y), h * stroke.OuterRadius, tone);
                     break;
                 case IconStrokeKind.Ring:
                     Raylib.DrawRing(At(c, h, stroke.A.X, stroke.A.Y), h * stroke.InnerRadius, h * stroke.OuterRadius, 0f, 360f, stroke.Segments, tone);
@@ -120,6 +120,14 @@ internal static class IconPainter
 
     private static void Line(Vector2 c, float h, Vector2 from, Vector2 to, float width, RlColor color) =>
         Raylib.DrawLineEx(At(c, h, from.X, from.Y), At(c, h, to.X, to.Y), width, color);
+
+    /// <summary>A filled circle with as many sides as its size needs.</summary>
+    private static void Disc(Vector2 centre, float radius, RlColor color) =>
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, ArcSegments.ForCircle(radius), color);
+
+    /// <summary>A quarter of a ring, facing right: a sound wave.</summary>
+    private static void Arc(Vector2 centre, float inner, float outer, RlColor color) =>
+        Raylib.DrawRing(centre, inner, outer, -45f, 45f, ArcSegments.ForArc(outer, 90f), color);
 
     /// <summary>A filled triangle; corners may come in either order, since the UI pass draws without face culling.</summary>
     private static void Tri(Vector2 c, float h, Vector2 a, Vector2 b, Vector2 d, RlColor color) =>

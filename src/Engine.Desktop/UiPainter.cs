@@ -20,6 +20,7 @@ internal sealed class UiPainter : IDisposable
     private const int FontBakeSize = 96;
     private const int MaxCachedTexts = 1024;
     private static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
+    private const float FocusRoundness = 0.35f;
     private static readonly RlColor FocusRing = new(255, 214, 10, 255);
     private static readonly RlColor FocusRingShadow = new(30, 22, 64, 200);
     private static readonly RlColor NoticeBack = new(20, 24, 40, 215);
@@ -95,8 +96,9 @@ internal sealed class UiPainter : IDisposable
         float shorter = MathF.Min(box.Width, box.Height);
         if (shorter <= 0f) return;
         var outer = new Rectangle(box.X - thickness, box.Y - thickness, box.Width + 2f * thickness, box.Height + 2f * thickness);
-        Raylib.DrawRectangleRoundedLinesEx(outer, 0.35f, 12, thickness * 1.6f, FocusRingShadow);
-        Raylib.DrawRectangleRoundedLinesEx(outer, 0.35f, 12, thickness, FocusRing);
+        int corner = ArcSegments.ForCorner(FocusRoundness * MathF.Min(outer.Width, outer.Height) / 2f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, FocusRoundness, corner, thickness * 1.6f, FocusRingShadow);
+        Raylib.DrawRectangleRoundedLinesEx(outer, FocusRoundness, corner, thickness, FocusRing);
     }
 
     private Rectangle ToRaylib(PixelRect r) => new(r.X, _screenHeight - (r.Y + r.Height), r.Width, r.Height);
@@ -118,19 +120,21 @@ internal sealed class UiPainter : IDisposable
         switch (image.Sprite)
         {
             case UiSprite.Circle:
-                if (radial) Raylib.DrawCircleSector(centre, radius, start, end, 48, color);
-                else Raylib.DrawCircleV(centre, radius, color);
+                if (radial) Raylib.DrawCircleSector(centre, radius, start, end, ArcSegments.ForArc(radius, end - start), color);
+                else Raylib.DrawCircleSector(centre, radius, 0f, 360f, ArcSegments.ForCircle(radius), color);
                 break;
             case UiSprite.Ring:
                 float inner = radius * (1f - MathUtil.Clamp(image.Thickness * 2f, 0.02f, 1f));
-                Raylib.DrawRing(centre, inner, radius, radial ? start : 0f, radial ? end : 360f, 64, color);
+                float from = radial ? start : 0f, to = radial ? end : 360f;
+                Raylib.DrawRing(centre, inner, radius, from, to, ArcSegments.ForArc(radius, to - from), color);
                 break;
             case UiSprite.Rectangle:
             case UiSprite.RoundedRectangle:
                 if (radial)
                 {
                     Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
-                    Raylib.DrawCircleSector(centre, MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f, start, end, 48, color);
+                    float reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f;
+                    Raylib.DrawCircleSector(centre, reach, start, end, ArcSegments.ForArc(reach, end - start), color);
                     Raylib.EndScissorMode();
                 }
                 else if (image.Sprite == UiSprite.RoundedRectangle) DrawRounded(box, image.CornerRadius * scale, color);
@@ -160,7 +164,7 @@ internal sealed class UiPainter : IDisposable
     {
         float shorter = MathF.Min(box.Width, box.Height);
         float roundness = shorter > 0f ? MathUtil.Clamp01(2f * cornerRadius / shorter) : 0f;
-        Raylib.DrawRectangleRounded(box, roundness, 10, color);
+        Raylib.DrawRectangleRounded(box, roundness, ArcSegments.ForCorner(roundness * shorter / 2f), color);
     }
 
     private unsafe void DrawText(UiText text, Rectangle box, float scale, Color tint)
@@ -210,7 +214,7 @@ internal sealed class UiPainter : IDisposable
             }
             float padding = size * 0.6f;
             var pill = new Rectangle((width - measured.X) / 2f - padding, height - size * 4f - padding / 2f, measured.X + 2f * padding, measured.Y + padding);
-            Raylib.DrawRectangleRounded(pill, 0.5f, 10, NoticeBack);
+            Raylib.DrawRectangleRounded(pill, 0.5f, ArcSegments.ForCorner(0.5f * MathF.Min(pill.Width, pill.Height) / 2f), NoticeBack);
             Raylib.DrawTextEx(_font, s, new Vector2(MathF.Round(pill.X + padding), MathF.Round(pill.Y + padding / 2f)), size, 0f, RlColor.White);
         }
     }
