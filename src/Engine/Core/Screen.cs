@@ -9,8 +9,11 @@ public static class Screen
     private static float _renderScale;
     private static float _appliedRenderScale = 1f;
 
-    public static int Width { get; set; } = 540;
-    public static int Height { get; set; } = 1170;
+    /// <summary>The portrait size a process starts with, until a window host reports its own.</summary>
+    public const int StartWidth = 540, StartHeight = 1170;
+
+    public static int Width { get; set; } = StartWidth;
+    public static int Height { get; set; } = StartHeight;
 
     /// <summary>
     /// The share of the window's width and height that the 3-D view is drawn at before it is stretched over the window
@@ -29,6 +32,16 @@ public static class Screen
     /// renderer would shade every pixel four times over). On by default; the player can switch it off.
     /// </summary>
     public static bool SmoothEdges { get; set; } = true;
+
+    /// <summary>Back to the size and view settings a process starts with, as a run or a test does before it builds its scene.</summary>
+    public static void Reset()
+    {
+        Width = StartWidth;
+        Height = StartHeight;
+        _renderScale = 0f;
+        _appliedRenderScale = 1f;
+        SmoothEdges = true;
+    }
 
     /// <summary>The scale the view is drawn at right now: <see cref="RenderScale"/>, or the host's own choice when that is 0.</summary>
     public static float AppliedRenderScale
