@@ -212,11 +212,7 @@ internal sealed class SceneRenderer : IDisposable
             if (d.Renderer.Material!.Texture is not null && !SmallOnScreen(d)) DrawOne(d, d.Renderer.Material!);
         }
         HandOver();
-        for (int k = 0; k < _opaqueCount; k++)
-        {
-            ref PlacedDraw d = ref _opaque[k];
-            if (d.Renderer.Material!.Texture is not null && SmallOnScreen(d)) DrawOne(d, d.Renderer.Material!);
-        }
+        // The small textured draws are made here; the instanced groups only gather, and are drawn after them.
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
@@ -226,6 +222,7 @@ internal sealed class SceneRenderer : IDisposable
                 Mesh mesh = Detail(d, out bool coarsest);
                 _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
             }
+            else if (SmallOnScreen(d)) DrawOne(d, material);
             d.Renderer = null!;
         }
         DrawCalls += _batches.Draw(Recorder);
