@@ -67,7 +67,7 @@ public sealed class DesktopHost : IDisposable
     private bool _focused;
     private bool _recording;
     private readonly ScreenNotice _notice = new();
-    private int _libraryCaptures;
+    private long _lastStepStart;
     private bool _screenshotTaken;
     private float _startElapsed;
 
@@ -202,6 +202,11 @@ public sealed class DesktopHost : IDisposable
         return Raylib.IsWindowReady();
     }
 
+    /// <summary>
+    /// Each turn of the loop draws a frame and hands it to the driver, then reads, steps and works out the next frame
+    /// while the driver shades this one, and only then swaps: on a software driver that work no longer holds up its
+    /// threads. Input is read just before the step that uses it, as a loop of read, step, draw and swap reads it.
+    /// </summary>
     private int Loop(Scene scene, DesktopOptions options, InputSystem? input, SceneRenderer renderer, UiPainter painter,
         DesktopWindowPlacement placement, ViewTarget view, RenderScaleChooser chooser)
     {
@@ -210,46 +215,78 @@ public sealed class DesktopHost : IDisposable
         DrawTimes = new FrameTimes();
         WholeFrameTimes = new FrameTimes();
         float busySeconds = 0f;
-        var pump = new DesktopInput();
         var clock = new Stopwatch();
+        int drawn = 0;
         _focused = Raylib.IsWindowFocused();
         _screenshotTaken = false;
         _recording = false;
+        _lastStepStart = 0;
         _startElapsed = Time.Elapsed;
 
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !LimitReached(options))
+        var stepper = new FrameStepper(scene, options, input, new DesktopInput(), placement, loop, renderer, chooser);
+        SteppedFrame frame = default;
+        bool running = !Stopping(options) && Step(stepper, busySeconds, out frame);
+        while (running)
         {
-            long frameStart = Stopwatch.GetTimestamp();
-            // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
-            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-            Screen.Width = width;
-            Screen.Height = height;
-
-            if (!ReadFrameInput(scene, options, input, pump, height, out float frameTime)) break;
-            bool userScreenshot = HandleWindowKeys(options, placement);
-            Update(loop, chooser, frameTime, busySeconds);
-            bool lastFrame = LimitReached(options) || options.Replay is { FramesLeft: 0 } || Application.QuitRequested;
             long drawStart = Stopwatch.GetTimestamp();
-            DrawFrame(scene, options, renderer, painter, view, chooser, width, height, lastFrame, userScreenshot);
+            bool lastFrame = LimitReached(options) || options.Replay is { FramesLeft: 0 } || Application.QuitRequested;
+            DrawFrame(scene, options, renderer, painter, view, frame, lastFrame);
+            long drawEnd = Stopwatch.GetTimestamp();
+            Raylib.PollInputEvents();
+            running = !Stopping(options) && Step(stepper, busySeconds, out frame);
+            long swapStart = Stopwatch.GetTimestamp();
+            Raylib.SwapScreenBuffer();
             long frameEnd = Stopwatch.GetTimestamp();
-            busySeconds = (float)Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds;
-            if (FramesRun > 1)
+            busySeconds = (float)Stopwatch.GetElapsedTime(drawStart, frameEnd).TotalSeconds;
+            if (++drawn > 1)
             {
-                DrawTimes.Record(drawStart, frameEnd);
-                WholeFrameTimes.Record(frameStart, frameEnd);
+                // The drawing's own share leaves out the next frame's step, made in between.
+                DrawTimes.Record(drawStart, frameEnd - (swapStart - drawEnd));
+                WholeFrameTimes.Record(drawStart, frameEnd);
             }
-            if (!options.Uncapped) WaitForNextFrame(frameStart);
+            if (!options.Uncapped) WaitForNextFrame(drawStart);
 
-            if (FramesRun == DesktopOptions.WarmUpFrames) clock.Start();
+            if (drawn == DesktopOptions.WarmUpFrames) clock.Start();
         }
         clock.Stop();
-        if (FramesRun > DesktopOptions.WarmUpFrames && clock.Elapsed.TotalSeconds > 0)
-            AverageFps = (FramesRun - DesktopOptions.WarmUpFrames) / clock.Elapsed.TotalSeconds;
+        if (drawn > DesktopOptions.WarmUpFrames && clock.Elapsed.TotalSeconds > 0)
+            AverageFps = (drawn - DesktopOptions.WarmUpFrames) / clock.Elapsed.TotalSeconds;
         if (chooser.Summary() is string summary) Log.Info(summary);
 
         if (options.ScreenshotPath is string late && !_screenshotTaken) DrawLateScreenshot(scene, renderer, painter, view, chooser, late);
         if (options.ScreenshotPath is not null && !_screenshotTaken) return Fail(1, $"The screenshot could not be written to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>The window closed, a quit was asked for, or the run's frames or seconds are used up.</summary>
+    private bool Stopping(DesktopOptions options) => Raylib.WindowShouldClose() || Application.QuitRequested || LimitReached(options);
+
+    /// <summary>
+    /// Reads the next frame's input, steps the game by one frame and works out the frame's draws; false when a replay
+    /// has nothing more to give.
+    /// </summary>
+    private bool Step(FrameStepper stepper, float lastBusySeconds, out SteppedFrame frame)
+    {
+        // The drawable size, not the window's logical one: in full screen the window keeps reporting the size it had.
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Screen.Width = width;
+        Screen.Height = height;
+        frame = default;
+        if (!ReadFrameInput(stepper.Scene, stepper.Options, stepper.Input, stepper.Pump, height, out float frameTime)) return false;
+        bool userScreenshot = HandleWindowKeys(stepper.Options, stepper.Placement);
+        Update(stepper.Loop, stepper.Chooser, frameTime, lastBusySeconds);
+        frame = PrepareView(stepper.Scene, stepper.Renderer, stepper.Chooser, width, height, userScreenshot);
+        return true;
+    }
+
+    /// <summary>Picks the view's scale for the frame and works out its draws at that size.</summary>
+    private static SteppedFrame PrepareView(Scene scene, SceneRenderer renderer, RenderScaleChooser chooser, int width, int height, bool userScreenshot)
+    {
+        float scale = chooser.Scale(Screen.RenderScale);
+        Screen.AppliedRenderScale = scale;
+        (int viewWidth, int viewHeight) = ViewTarget.SizeFor(width, height, scale);
+        renderer.Prepare(scene, viewWidth, viewHeight);
+        return new SteppedFrame(width, height, scale, userScreenshot);
     }
 
     /// <summary>True once the run's frame count or game-time length is used up.</summary>
@@ -273,7 +310,10 @@ public sealed class DesktopHost : IDisposable
         if (input is not null) pump.Pump(input, height);
         // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
         bool steady = options.ScreenshotPath is not null && options.Frames is not null;
-        frameTime = FramesRun == 0 || steady ? 1f / 60f : Raylib.GetFrameTime();
+        long now = Stopwatch.GetTimestamp();
+        float sinceLastStep = _lastStepStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastStepStart, now).TotalSeconds;
+        _lastStepStart = now;
+        frameTime = FramesRun == 0 || steady ? 1f / 60f : sinceLastStep;
         return true;
     }
 
@@ -309,49 +349,51 @@ public sealed class DesktopHost : IDisposable
     {
         // The render scale follows how long the last frame kept this machine busy, also while a replay supplies the
         // game's frame times.
-        if (FramesRun > 0) chooser.Observe(lastBusySeconds, Screen.RenderScale);
+        if (lastBusySeconds > 0f) chooser.Observe(lastBusySeconds, Screen.RenderScale);
         loop.Step(frameTime);
         FrameEnded?.Invoke();
         Audio.Output.Update();
         FramesRun++;
     }
 
-    /// <summary>Draws the view and the canvases, and writes the draw list and the screenshots the frame asks for.</summary>
+    /// <summary>
+    /// Draws the view and the canvases, writes the draw list and the screenshots the frame asks for, and hands the
+    /// frame to the driver; the swap comes after.
+    /// </summary>
     private void DrawFrame(Scene scene, DesktopOptions options, SceneRenderer renderer, UiPainter painter, ViewTarget view,
-        RenderScaleChooser chooser, int width, int height, bool lastFrame, bool userScreenshot)
+        in SteppedFrame frame, bool lastFrame)
     {
         Raylib.BeginDrawing();
         if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
-        DrawView(scene, renderer, view, chooser, width, height);
+        DrawView(renderer, view, frame);
         if (renderer.Recorder is DrawListRecorder drawList)
         {
-            drawList.List.Width = width;
-            drawList.List.Height = height;
-            drawList.List.ViewScale = Screen.AppliedRenderScale;
+            drawList.List.Width = frame.Width;
+            drawList.List.Height = frame.Height;
+            drawList.List.ViewScale = frame.Scale;
             drawList.List.Write(options.DrawListPath!);
             renderer.Recorder = null;
         }
-        painter.Draw(scene, height);
-        if (_recording) DrawRecordingMark(width);
-        if (userScreenshot)
+        painter.Draw(scene, frame.Height);
+        if (_recording) DrawRecordingMark(frame.Width);
+        if (frame.UserScreenshot)
         {
-            RemoveLibraryCapture(_libraryCaptures++);
             string? saved = SaveUserScreenshot();
             _notice.Show(saved is null ? "The screenshot could not be saved" : "Screenshot saved: " + Path.GetFileName(saved), Time.UnscaledElapsed);
         }
-        if (_notice.IsShown(Time.UnscaledElapsed)) painter.DrawNotice(_notice.Text, width, height);
+        if (_notice.IsShown(Time.UnscaledElapsed)) painter.DrawNotice(_notice.Text, frame.Width, frame.Height);
         if (lastFrame && options.ScreenshotPath is string path) _screenshotTaken = Save(path);
-        Raylib.EndDrawing();
+        GlInfo.StartDrawing();
     }
 
     /// <summary>The user closed the window before the asked-for frame: draws the final state once more for the picture.</summary>
     private void DrawLateScreenshot(Scene scene, SceneRenderer renderer, UiPainter painter, ViewTarget view, RenderScaleChooser chooser, string path)
     {
+        SteppedFrame frame = PrepareView(scene, renderer, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), userScreenshot: false);
         Raylib.BeginDrawing();
-        DrawView(scene, renderer, view, chooser, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        painter.Draw(scene, Raylib.GetRenderHeight());
+        DrawView(renderer, view, frame);
+        painter.Draw(scene, frame.Height);
         _screenshotTaken = Save(path);
-        Raylib.EndDrawing();
     }
 
     /// <summary>A red dot at the top of the window while F10's recording runs, as a camera shows its red light.</summary>
@@ -362,21 +404,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawCircle(width / 2, radius * 2, radius, new Raylib_cs.Color(230, 30, 40, 255));
     }
 
-    /// <summary>
-    /// The 3-D view at the scale the player set or the chooser picked; a multisampled window follows the player's
-    /// choice of smooth edges.
-    /// </summary>
-    private void DrawView(Scene scene, SceneRenderer renderer, ViewTarget view, RenderScaleChooser chooser, int width, int height)
+    /// <summary>The 3-D view at the frame's scale; a multisampled window follows the player's choice of smooth edges.</summary>
+    private void DrawView(SceneRenderer renderer, ViewTarget view, in SteppedFrame frame)
     {
-        float scale = chooser.Scale(Screen.RenderScale);
-        Screen.AppliedRenderScale = scale;
         if (_multisampled && Screen.SmoothEdges != _multisampleOn && GlInfo.SetMultisample(Screen.SmoothEdges)) _multisampleOn = Screen.SmoothEdges;
-        if (view.Begin(width, height, scale))
+        if (view.Begin(frame.Width, frame.Height, frame.Scale))
         {
-            renderer.Draw(scene, view.Width, view.Height);
-            view.End(width, height);
+            renderer.Draw();
+            view.End(frame.Width, frame.Height);
         }
-        else renderer.Draw(scene, width, height);
+        else renderer.Draw();
     }
 
     /// <summary>
@@ -407,20 +444,6 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             if (moved) Directory.SetCurrentDirectory(current);
-        }
-    }
-
-    /// <summary>Removes the library's own copy of F12 number <paramref name="index"/> of this run from the data folder.</summary>
-    private static void RemoveLibraryCapture(int index)
-    {
-        string copy = Path.Combine(Application.DataPath, $"screenshot{index:000}.png");
-        try
-        {
-            if (File.Exists(copy)) File.Delete(copy);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The window library's copy of a screenshot stays at {copy}: {e.Message}");
         }
     }
 
@@ -463,4 +486,11 @@ public sealed class DesktopHost : IDisposable
         Error = message;
         return code;
     }
+
+    /// <summary>What stepping a frame of the window's loop works with.</summary>
+    private sealed record FrameStepper(Scene Scene, DesktopOptions Options, InputSystem? Input, DesktopInput Pump,
+        DesktopWindowPlacement Placement, FrameLoop Loop, SceneRenderer Renderer, RenderScaleChooser Chooser);
+
+    /// <summary>What a frame's step leaves for its drawing: the drawable size, the view's scale, and whether F12 asked for a picture.</summary>
+    private readonly record struct SteppedFrame(int Width, int Height, float Scale, bool UserScreenshot);
 }

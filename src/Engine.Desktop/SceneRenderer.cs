@@ -19,7 +19,9 @@ namespace Korvane.Engine.Desktop;
 /// eye is above (a sea) is not drawn, and neither is what lies outside the view. Opaque surfaces are drawn without
 /// blending, which would only read back each pixel to mix in nothing. On a software rasteriser the opaque draws are
 /// handed over as soon as they are made, so its threads shade them while the rest of the frame is drawn. GPU meshes
-/// and textures are built on first sight and reused every frame after.
+/// and textures are built on first sight and reused every frame after. A frame is worked out first
+/// (<see cref="Prepare"/>, this thread's own work) and drawn after (<see cref="Draw"/>), so the window can work out
+/// the next frame while the driver still shades the last.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -49,6 +51,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PlacedDraw[] _floors = new PlacedDraw[MaxFloors];
     private int _floorCount;
     private Frustum _frustum;
+    private RenderRegistry? _registry;
+    private Camera? _camera;
+    private Lighting? _lighting;
+    private RlCamera _view;
+    private int _width, _height;
+    private bool _prepared;
     private Vector3 _eye;
     private float _pixelsAtUnitDistance;
     private float _viewHeight;
@@ -73,26 +81,48 @@ internal sealed class SceneRenderer : IDisposable
     public DrawListRecorder? Recorder { get; set; }
     public int GpuMeshCount => _meshes.Count;
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>
+    /// Works out the frame's draws on this thread alone: the view, what it sees, the order and the instanced groups.
+    /// It makes no draw, so it can run while the driver still shades the frame before; <see cref="Draw"/> makes them.
+    /// </summary>
+    public void Prepare(Scene scene, int width, int height)
     {
-        RenderRegistry? registry = scene.FindService<RenderRegistry>();
-        Camera? camera = registry?.MainCamera;
-        if (registry is null || camera is null)
+        _prepared = true;
+        _lighting = null;
+        _registry = scene.FindService<RenderRegistry>();
+        _camera = _registry?.MainCamera;
+        if (_registry is null || _camera is null) return;
+        _lighting = scene.GetService<Lighting>();
+        _width = width;
+        _height = height;
+        _view = SetView(_camera, width, height);
+        _occluders.Collect(scene, Screen.Width, Screen.Height, width, height);
+        Gather(_registry.Renderers);
+        HideUnderFloors();
+        // The sort reorders the draws with their distances.
+        Array.Sort(_opaqueDistances, _opaque, 0, _opaqueCount);
+        GroupUntextured();
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> worked out for this frame.</summary>
+    public void Draw()
+    {
+        if (!_prepared) throw new InvalidOperationException("A frame is drawn only after it is prepared.");
+        _prepared = false;
+        if (_registry is not RenderRegistry registry || _camera is not Camera camera || _lighting is not Lighting lighting)
         {
             Raylib.ClearBackground(Color.Black.ToRaylib());
             return;
         }
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         DrawCalls = 0;
-        RlCamera view = SetView(camera, width, height);
-        SetLight(scene.GetService<Lighting>(), camera, width, height, view);
-        HideUnderUi(scene, width, height);
+        SetLight(lighting, camera, _width, _height, _view);
+        UiOccluders.WriteDepth(_occluders.Boxes);
+        Recorder?.List.Occluders.AddRange(_occluders.Boxes);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        Raylib.BeginMode3D(view);
+        Raylib.BeginMode3D(_view);
         Array.Clear(_lastMaterial);
-        Gather(registry.Renderers);
-        HideUnderFloors();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawOpaque();
@@ -103,6 +133,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls += _particles.DrawCalls;
         DrawTransparent();
         Raylib.EndMode3D();
+        _camera = null;
+        _lighting = null;
+        _registry = null;
     }
 
     /// <summary>The eye, the view's culling planes and its pixel scale; the camera as raylib takes it.</summary>
@@ -133,14 +166,6 @@ internal sealed class SceneRenderer : IDisposable
         _particles.SetFrame(lightGl, light, lighting.AmbientColor, view.Position, fog, fogRange);
         _batches.SetFrame(lightGl, light, lighting.AmbientColor, view.Position, fog, fogRange);
         if (Recorder is not null) Describe(Recorder.List, camera, lighting, width, height, view, light, fog, fogRange);
-    }
-
-    /// <summary>Where opaque canvas panels will cover this view, the nearest depth goes in first, so nothing there is shaded.</summary>
-    private void HideUnderUi(Scene scene, int width, int height)
-    {
-        _occluders.Collect(scene, Screen.Width, Screen.Height, width, height);
-        UiOccluders.WriteDepth(_occluders.Boxes);
-        Recorder?.List.Occluders.AddRange(_occluders.Boxes);
     }
 
     /// <summary>Places every visible opaque renderer and notes the floors among them; see-through ones wait aside.</summary>
@@ -204,28 +229,33 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawOpaque()
     {
-        // The sort reorders the draws with their distances.
-        Array.Sort(_opaqueDistances, _opaque, 0, _opaqueCount);
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
             if (d.Renderer.Material!.Texture is not null && !SmallOnScreen(d)) DrawOne(d, d.Renderer.Material!);
         }
         HandOver();
-        // The small textured draws are made here; the instanced groups only gather, and are drawn after them.
         for (int k = 0; k < _opaqueCount; k++)
         {
             ref PlacedDraw d = ref _opaque[k];
             Material material = d.Renderer.Material!;
-            if (material.Texture is null)
-            {
-                Mesh mesh = Detail(d, out bool coarsest);
-                _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
-            }
-            else if (SmallOnScreen(d)) DrawOne(d, material);
+            if (material.Texture is not null && SmallOnScreen(d)) DrawOne(d, material);
             d.Renderer = null!;
         }
         DrawCalls += _batches.Draw(Recorder);
+    }
+
+    /// <summary>The untextured draws into their instanced groups, in the draws' order, so each group is drawn where its nearest member falls.</summary>
+    private void GroupUntextured()
+    {
+        for (int k = 0; k < _opaqueCount; k++)
+        {
+            ref PlacedDraw d = ref _opaque[k];
+            Material material = d.Renderer.Material!;
+            if (material.Texture is not null) continue;
+            Mesh mesh = Detail(d, out bool coarsest);
+            _batches.Add(mesh, material.Glossiness, d.Model, material.Color, coarsest);
+        }
     }
 
     /// <summary>Less than <see cref="SmallShareOfView"/> of the view's height across.</summary>

@@ -15,12 +15,16 @@ internal sealed class ViewTarget : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>The size the view is drawn at for a window of this size at this scale.</summary>
+    public static (int Width, int Height) SizeFor(int windowWidth, int windowHeight, float scale) =>
+        IsFullSize(scale) ? (windowWidth, windowHeight)
+            : (Math.Max(1, (int)MathF.Round(windowWidth * scale)), Math.Max(1, (int)MathF.Round(windowHeight * scale)));
+
     /// <summary>Starts drawing into the offscreen picture; false (and nothing changed) when the scale is full size.</summary>
     public bool Begin(int windowWidth, int windowHeight, float scale)
     {
-        if (scale >= 0.999f) return false;
-        int width = Math.Max(1, (int)MathF.Round(windowWidth * scale));
-        int height = Math.Max(1, (int)MathF.Round(windowHeight * scale));
+        if (IsFullSize(scale)) return false;
+        (int width, int height) = SizeFor(windowWidth, windowHeight, scale);
         if (!_loaded || width != Width || height != Height)
         {
             Unload();
@@ -43,6 +47,8 @@ internal sealed class ViewTarget : IDisposable
         var destination = new Rectangle(0f, 0f, windowWidth, windowHeight);
         Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
     }
+
+    private static bool IsFullSize(float scale) => scale >= 0.999f;
 
     private void Unload()
     {
