@@ -2,9 +2,9 @@
 # Render speed of the game against a bare raylib loop making the same draw calls, under software GL (Mesa llvmpipe).
 # Each game run plays a new game (seed 3, autoplay, uncapped) for N frames and records its last frame's draw calls;
 # the bare loop (WindowSmoke --replay) then makes those calls N times: the same mesh levels, shader variants,
-# instances and order, at the view scale the game used, with nothing else (no scene, no HUD). Both draw the view at
-# full size unless a --render-scale is passed to the game. Sizes 540x1170, 1080x1920 and 1920x1080, interleaved,
-# R rounds. Prints every figure, the game / bare ratio, the medians per size and the machine's load before and after.
+# instances and order, at the view scale the game used, then the HUD's recorded 2-D calls, with nothing else (no
+# scene, no canvas walk). Both draw the view at full size unless a --render-scale is passed to the game. Sizes
+# 540x1170, 1080x1920 and 1920x1080, interleaved, R rounds. Prints every figure, the game / bare ratio, the medians per size and the machine's load before and after.
 # Without a DISPLAY it runs itself under xvfb-run (apt-get install -y xvfb xauth). Extra options after -- go to the game.
 #
 #   scripts/render-fps.sh [--frames N] [--rounds R] [-- GAME OPTIONS]

@@ -24,8 +24,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Width over height of the portrait window.</summary>
     public const float AspectRatio = 9f / 19.5f;
 
-    private static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
-
     private readonly string _title;
     private readonly string _noDisplayMessage;
     private XDisplayConnection? _display;
@@ -164,7 +162,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             renderer = new SceneRenderer(software);
-            painter = new UiPainter(FontPath, software);
+            painter = new UiPainter(UiFont.DefaultPath, software);
             Log.Info($"GL renderer: {(gl.Length > 0 ? gl : "unknown")}"
                 + (software ? "; software, so the view's scale follows the frame time" : _multisampled ? "; edges smoothed by 4x multisampling" : ""));
             int code = Loop(scene, options, input, renderer, painter, placement, view, new RenderScaleChooser(software));
@@ -364,24 +362,27 @@ public sealed class DesktopHost : IDisposable
         in SteppedFrame frame, bool lastFrame)
     {
         Raylib.BeginDrawing();
-        if (lastFrame && options.DrawListPath is not null) renderer.Recorder = new DrawListRecorder();
+        DrawListRecorder? drawList = lastFrame && options.DrawListPath is not null ? new DrawListRecorder() : null;
+        renderer.Recorder = drawList;
+        painter.Recorder = drawList?.List.Canvas;
         DrawView(renderer, view, frame);
-        if (renderer.Recorder is DrawListRecorder drawList)
-        {
-            drawList.List.Width = frame.Width;
-            drawList.List.Height = frame.Height;
-            drawList.List.ViewScale = frame.Scale;
-            drawList.List.Write(options.DrawListPath!);
-            renderer.Recorder = null;
-        }
         painter.Draw(scene, frame.Height);
-        if (_recording) DrawRecordingMark(frame.Width);
+        if (_recording) painter.DrawRecordingMark(frame.Width);
         if (frame.UserScreenshot)
         {
             string? saved = SaveUserScreenshot();
             _notice.Show(saved is null ? "The screenshot could not be saved" : "Screenshot saved: " + Path.GetFileName(saved), Time.UnscaledElapsed);
         }
         if (_notice.IsShown(Time.UnscaledElapsed)) painter.DrawNotice(_notice.Text, frame.Width, frame.Height);
+        if (drawList is not null)
+        {
+            drawList.List.Width = frame.Width;
+            drawList.List.Height = frame.Height;
+            drawList.List.ViewScale = frame.Scale;
+            drawList.List.Write(options.DrawListPath!);
+            renderer.Recorder = null;
+            painter.Recorder = null;
+        }
         if (lastFrame && options.ScreenshotPath is string path) _screenshotTaken = Save(path);
         GlInfo.StartDrawing();
     }
@@ -394,14 +395,6 @@ public sealed class DesktopHost : IDisposable
         DrawView(renderer, view, frame);
         painter.Draw(scene, frame.Height);
         _screenshotTaken = Save(path);
-    }
-
-    /// <summary>A red dot at the top of the window while F10's recording runs, as a camera shows its red light.</summary>
-    private static void DrawRecordingMark(int width)
-    {
-        int radius = Math.Max(6, width / 60);
-        Raylib.DrawCircle(width / 2, radius * 2, radius + 2, new Raylib_cs.Color(255, 255, 255, 220));
-        Raylib.DrawCircle(width / 2, radius * 2, radius, new Raylib_cs.Color(230, 30, 40, 255));
     }
 
     /// <summary>The 3-D view at the frame's scale; a multisampled window follows the player's choice of smooth edges.</summary>

@@ -4,18 +4,22 @@ using Korvane.Engine.Storage;
 namespace Korvane.Engine.Desktop;
 
 /// <summary>
-/// Everything one frame of the 3-D view drew: the camera, the light and fog, the meshes (at the level of detail the
+/// Everything one frame drew: of the 3-D view, the camera, the light and fog, the meshes (at the level of detail the
 /// renderer picked), the textures, the boxes kept from shading under opaque canvas panels, and every draw call in the
-/// order it was made, with its shader variant and its instances. The game writes it on request so that a plain raylib
-/// loop can make the same calls and be timed against the renderer. The file is little-endian binary; nothing outside
+/// order it was made, with its shader variant and its instances; then every 2-D call of the canvas pass drawn over
+/// it. The game writes it on request so that a plain raylib loop can make the same calls and be timed against the
+/// game's frame. The file is little-endian binary; nothing outside
 /// our own tools reads it.
 /// </summary>
 internal sealed class DrawList
 {
     private const int Magic = 0x4C44474B;
-    private const int Version = 4;
+    private const int Version = 5;
 
-    /// <summary>The last version without <see cref="Occluders"/>; its files still read.</summary>
+    /// <summary>The last version without <see cref="Canvas"/>; its files still read.</summary>
+    private const int VersionWithoutCanvas = 4;
+
+    /// <summary>The last version without <see cref="Occluders"/> either; its files still read.</summary>
     private const int VersionWithoutOccluders = 3;
 
     public int Width { get; set; }
@@ -47,6 +51,9 @@ internal sealed class DrawList
 
     /// <summary>The boxes of the view, in its pixels, written into the depth buffer before the 3-D pass (see <see cref="UiOccluders"/>).</summary>
     public List<PixelBox> Occluders { get; } = new();
+
+    /// <summary>The canvas pass's 2-D calls, in the order they were made after the 3-D pass (see <see cref="CanvasDraws"/>).</summary>
+    public List<CanvasCall> Canvas { get; } = new();
 
     public void Write(string path)
     {
@@ -117,6 +124,21 @@ internal sealed class DrawList
             w.Write(b.Width);
             w.Write(b.Height);
         }
+        w.Write(Canvas.Count);
+        foreach (CanvasCall c in Canvas)
+        {
+            w.Write((int)c.Kind);
+            w.Write(c.Segments);
+            w.Write(c.Color.R);
+            w.Write(c.Color.G);
+            w.Write(c.Color.B);
+            w.Write(c.Color.A);
+            w.Write(c.Values.Length);
+            foreach (float v in c.Values) w.Write(v);
+            // Text is stored without the terminator it carries in memory.
+            w.Write(c.Text is null ? -1 : c.Text.Length - 1);
+            if (c.Text is not null) w.Write(c.Text, 0, c.Text.Length - 1);
+        }
     }
 
     public static DrawList Read(string path)
@@ -124,7 +146,7 @@ internal sealed class DrawList
         using var r = new BinaryReader(File.OpenRead(path));
         if (r.ReadInt32() != Magic) throw new InvalidDataException($"{path} is not a draw list.");
         int version = r.ReadInt32();
-        if (version != Version && version != VersionWithoutOccluders) throw new InvalidDataException($"{path} is a draw list of version {version}, not of {Version}.");
+        if (version is not (Version or VersionWithoutCanvas or VersionWithoutOccluders)) throw new InvalidDataException($"{path} is a draw list of version {version}, not of {Version}.");
         var list = new DrawList
         {
             Width = r.ReadInt32(),
@@ -189,7 +211,29 @@ internal sealed class DrawList
         if (version == VersionWithoutOccluders) return list;
         int occluders = r.ReadInt32();
         for (int k = 0; k < occluders; k++) list.Occluders.Add(new PixelBox(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32()));
+        if (version == VersionWithoutCanvas) return list;
+        int calls = r.ReadInt32();
+        for (int k = 0; k < calls; k++) list.Canvas.Add(ReadCall(r));
         return list;
+    }
+
+    private static CanvasCall ReadCall(BinaryReader r)
+    {
+        var kind = (CanvasCallKind)r.ReadInt32();
+        int segments = r.ReadInt32();
+        var color = new Raylib_cs.Color(r.ReadByte(), r.ReadByte(), r.ReadByte(), r.ReadByte());
+        var values = new float[r.ReadInt32()];
+        for (int i = 0; i < values.Length; i++) values[i] = r.ReadSingle();
+        int textLength = r.ReadInt32();
+        byte[]? text = null;
+        if (textLength >= 0)
+        {
+            byte[] bytes = r.ReadBytes(textLength);
+            if (bytes.Length != textLength) throw new EndOfStreamException("A draw list ends inside a canvas call's text.");
+            text = new byte[textLength + 1];
+            bytes.CopyTo(text, 0);
+        }
+        return new CanvasCall(kind, values, segments, color, text);
     }
 
     private static void Put(BinaryWriter w, Vector3 v)

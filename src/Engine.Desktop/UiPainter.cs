@@ -16,29 +16,28 @@ namespace Korvane.Engine.Desktop;
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
-    /// <summary>Glyphs are rasterised once at this size and scaled down, which keeps large HUD numbers crisp.</summary>
-    private const int FontBakeSize = 96;
     private const int MaxCachedTexts = 1024;
     private static readonly Color PressedTint = new(0.82f, 0.82f, 0.82f);
     private const float FocusRoundness = 0.35f;
     private static readonly RlColor FocusRing = new(255, 214, 10, 255);
     private static readonly RlColor FocusRingShadow = new(30, 22, 64, 200);
     private static readonly RlColor NoticeBack = new(20, 24, 40, 215);
+    private static readonly RlColor RecordingRim = new(255, 255, 255, 220);
+    private static readonly RlColor RecordingLight = new(230, 30, 40, 255);
 
     private readonly Font _font;
+    private readonly CanvasDraws _draws = new();
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private int _screenHeight;
 
     /// <param name="software">The GL driver draws on the processor: the glyphs take the cheaper filter of <see cref="TextureCache.SetFilter"/>.</param>
-    public UiPainter(string fontPath, bool software)
+    public UiPainter(string fontPath, bool software) => _font = UiFont.Load(fontPath, software);
+
+    /// <summary>When set, every 2-D call this painter makes is also appended to it, in order (see <see cref="CanvasDraws"/>).</summary>
+    public List<CanvasCall>? Recorder
     {
-        int[] codepoints = Enumerable.Range(32, 224).ToArray();
-        _font = Raylib.LoadFontEx(fontPath, FontBakeSize, codepoints, codepoints.Length);
-        if (_font.Texture.Id == 0) throw new FileNotFoundException("The UI font could not be loaded.", fontPath);
-        Texture2D atlas = _font.Texture;
-        Raylib.GenTextureMipmaps(ref atlas);
-        TextureCache.SetFilter(atlas, software);
-        _font.Texture = atlas;
+        get => _draws.Recorder;
+        set => _draws.Recorder = value;
     }
 
     public void Draw(Scene scene, int screenHeight)
@@ -46,17 +45,14 @@ internal sealed class UiPainter : IDisposable
         UiRegistry? registry = scene.FindService<UiRegistry>();
         if (registry is null) return;
         _screenHeight = screenHeight;
-        // Icons and fans are drawn without caring for corner order, so faces are not culled in this pass.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        _draws.BeginPass();
         IReadOnlyList<Canvas> canvases = registry.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (canvas.GameObject.ActiveInHierarchy) DrawChildren(canvas.Transform, Canvas.ScreenRect, canvas.ScaleFactor, Color.White);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        _draws.EndPass();
     }
 
     private void DrawChildren(Transform parent, PixelRect parentRect, float scale, Color tint)
@@ -90,20 +86,20 @@ internal sealed class UiPainter : IDisposable
     }
 
     /// <summary>A bright ring around the button a gamepad's confirm would press, with a dark edge so it shows on any colour.</summary>
-    private static void DrawFocus(Rectangle box, float scale)
+    private void DrawFocus(Rectangle box, float scale)
     {
         float thickness = MathF.Max(2f, 14f * scale);
         float shorter = MathF.Min(box.Width, box.Height);
         if (shorter <= 0f) return;
         var outer = new Rectangle(box.X - thickness, box.Y - thickness, box.Width + 2f * thickness, box.Height + 2f * thickness);
         int corner = ArcSegments.ForCorner(FocusRoundness * MathF.Min(outer.Width, outer.Height) / 2f);
-        Raylib.DrawRectangleRoundedLinesEx(outer, FocusRoundness, corner, thickness * 1.6f, FocusRingShadow);
-        Raylib.DrawRectangleRoundedLinesEx(outer, FocusRoundness, corner, thickness, FocusRing);
+        _draws.RoundedOutline(outer, FocusRoundness, corner, thickness * 1.6f, FocusRingShadow);
+        _draws.RoundedOutline(outer, FocusRoundness, corner, thickness, FocusRing);
     }
 
     private Rectangle ToRaylib(PixelRect r) => new(r.X, _screenHeight - (r.Y + r.Height), r.Width, r.Height);
 
-    private static void DrawImage(UiImage image, Rectangle box, float scale, Color tint)
+    private void DrawImage(UiImage image, Rectangle box, float scale, Color tint)
     {
         if (box.Width <= 0f || box.Height <= 0f) return;
         RlColor color = (image.Color * tint).ToRaylib();
@@ -114,57 +110,53 @@ internal sealed class UiPainter : IDisposable
         float radius = MathF.Min(box.Width, box.Height) / 2f;
         bool radial = image.FillMethod == UiFillMethod.Radial && fill < 1f;
         bool horizontal = image.FillMethod == UiFillMethod.Horizontal && fill < 1f;
-        if (horizontal) Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width * fill), (int)MathF.Ceiling(box.Height) + 1);
+        if (horizontal) _draws.BeginScissor((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width * fill), (int)MathF.Ceiling(box.Height) + 1);
         // Clockwise from twelve o'clock; raylib measures angles clockwise from three o'clock on screen.
         float start = -90f, end = -90f + 360f * fill;
         switch (image.Sprite)
         {
             case UiSprite.Circle:
-                if (radial) Raylib.DrawCircleSector(centre, radius, start, end, ArcSegments.ForArc(radius, end - start), color);
-                else Raylib.DrawCircleSector(centre, radius, 0f, 360f, ArcSegments.ForCircle(radius), color);
+                if (radial) _draws.CircleSector(centre, radius, start, end, ArcSegments.ForArc(radius, end - start), color);
+                else _draws.CircleSector(centre, radius, 0f, 360f, ArcSegments.ForCircle(radius), color);
                 break;
             case UiSprite.Ring:
                 float inner = radius * (1f - MathUtil.Clamp(image.Thickness * 2f, 0.02f, 1f));
                 float from = radial ? start : 0f, to = radial ? end : 360f;
-                Raylib.DrawRing(centre, inner, radius, from, to, ArcSegments.ForArc(radius, to - from), color);
+                _draws.Ring(centre, inner, radius, from, to, ArcSegments.ForArc(radius, to - from), color);
                 break;
             case UiSprite.Rectangle:
             case UiSprite.RoundedRectangle:
                 if (radial)
                 {
-                    Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+                    _draws.BeginScissor((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
                     float reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f;
-                    Raylib.DrawCircleSector(centre, reach, start, end, ArcSegments.ForArc(reach, end - start), color);
-                    Raylib.EndScissorMode();
+                    _draws.CircleSector(centre, reach, start, end, ArcSegments.ForArc(reach, end - start), color);
+                    _draws.EndScissor();
                 }
                 else if (image.Sprite == UiSprite.RoundedRectangle) DrawRounded(box, image.CornerRadius * scale, color);
-                else Raylib.DrawRectangleRec(box, color);
+                else _draws.Rectangle(box, color);
                 break;
             default:
-                IconPainter.Draw(image.Sprite, box, color, image.Thickness);
+                IconPainter.Draw(_draws, image.Sprite, box, color, image.Thickness);
                 break;
         }
-        if (horizontal) Raylib.EndScissorMode();
+        if (horizontal) _draws.EndScissor();
     }
 
     /// <summary>An image turned about its centre; the shape batch applies the pushed turn to each corner as it is added.</summary>
-    private static void DrawTurned(UiImage image, Rectangle box, float scale, Color tint)
+    private void DrawTurned(UiImage image, Rectangle box, float scale, Color tint)
     {
-        float cx = box.X + box.Width / 2f, cy = box.Y + box.Height / 2f;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(cx, cy, 0f);
         // Our angles turn counter-clockwise with y up; raylib's y runs down.
-        Rlgl.Rotatef(-image.Rotation, 0f, 0f, 1f);
-        Rlgl.Translatef(-cx, -cy, 0f);
+        _draws.PushTurn(new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f), -image.Rotation);
         DrawImage(image, box, scale, tint);
-        Rlgl.PopMatrix();
+        _draws.PopTurn();
     }
 
-    private static void DrawRounded(Rectangle box, float cornerRadius, RlColor color)
+    private void DrawRounded(Rectangle box, float cornerRadius, RlColor color)
     {
         float shorter = MathF.Min(box.Width, box.Height);
         float roundness = shorter > 0f ? MathUtil.Clamp01(2f * cornerRadius / shorter) : 0f;
-        Raylib.DrawRectangleRounded(box, roundness, ArcSegments.ForCorner(roundness * shorter / 2f), color);
+        _draws.RoundedRectangle(box, roundness, ArcSegments.ForCorner(roundness * shorter / 2f), color);
     }
 
     private unsafe void DrawText(UiText text, Rectangle box, float scale, Color tint)
@@ -188,12 +180,12 @@ internal sealed class UiPainter : IDisposable
             {
                 RlColor rim = outline.ToRaylib();
                 float o = MathF.Max(1f, MathF.Round(size / 16f));
-                Raylib.DrawTextEx(_font, s, at + new Vector2(-o, -o), size, spacing, rim);
-                Raylib.DrawTextEx(_font, s, at + new Vector2(o, -o), size, spacing, rim);
-                Raylib.DrawTextEx(_font, s, at + new Vector2(-o, o), size, spacing, rim);
-                Raylib.DrawTextEx(_font, s, at + new Vector2(o, o), size, spacing, rim);
+                _draws.Text(_font, utf8, at + new Vector2(-o, -o), size, spacing, rim);
+                _draws.Text(_font, utf8, at + new Vector2(o, -o), size, spacing, rim);
+                _draws.Text(_font, utf8, at + new Vector2(-o, o), size, spacing, rim);
+                _draws.Text(_font, utf8, at + new Vector2(o, o), size, spacing, rim);
             }
-            Raylib.DrawTextEx(_font, s, at, size, spacing, (text.Color * tint).ToRaylib());
+            _draws.Text(_font, utf8, at, size, spacing, (text.Color * tint).ToRaylib());
         }
     }
 
@@ -214,9 +206,18 @@ internal sealed class UiPainter : IDisposable
             }
             float padding = size * 0.6f;
             var pill = new Rectangle((width - measured.X) / 2f - padding, height - size * 4f - padding / 2f, measured.X + 2f * padding, measured.Y + padding);
-            Raylib.DrawRectangleRounded(pill, 0.5f, ArcSegments.ForCorner(0.5f * MathF.Min(pill.Width, pill.Height) / 2f), NoticeBack);
-            Raylib.DrawTextEx(_font, s, new Vector2(MathF.Round(pill.X + padding), MathF.Round(pill.Y + padding / 2f)), size, 0f, RlColor.White);
+            _draws.RoundedRectangle(pill, 0.5f, ArcSegments.ForCorner(0.5f * MathF.Min(pill.Width, pill.Height) / 2f), NoticeBack);
+            _draws.Text(_font, utf8, new Vector2(MathF.Round(pill.X + padding), MathF.Round(pill.Y + padding / 2f)), size, 0f, RlColor.White);
         }
+    }
+
+    /// <summary>A red dot at the top of the window while a recording runs, as a camera shows its red light.</summary>
+    public void DrawRecordingMark(int width)
+    {
+        int radius = Math.Max(6, width / 60);
+        var centre = new Vector2(width / 2, radius * 2);
+        _draws.Circle(centre, radius + 2, RecordingRim);
+        _draws.Circle(centre, radius, RecordingLight);
     }
 
     /// <summary>Zero-terminated UTF-8 of a label, kept so that unchanged labels cost no encoding per frame.</summary>

@@ -23,7 +23,7 @@ public static class CommandLine
           --render-scale S      draw the 3-D view at S (0.25 to 1) of the window's size, or auto
           --record FILE         write this session's input and starting store to FILE, for --replay
           --replay FILE         play a recorded session back to the same end, over a store of its own
-          --draw-list FILE      write the 3-D draws of the last frame (window only), for the render yardstick
+          --draw-list FILE      write the draws of the last frame, 3-D and HUD (window only), for the render yardstick
           --export-icons DIR    write the game's icon as PNG, ICO and ICNS into DIR, and quit
           --version             print the game's version and commit, and quit
           --help, -h            print this help, and quit

@@ -8,11 +8,13 @@ using EngineColor = Korvane.Engine.Rendering.Color;
 namespace Korvane.WindowSmoke;
 
 /// <summary>
-/// The yardstick for the game's renderer: raylib alone making the draw calls of one recorded frame of the game, in the
+/// The yardstick for the game's frame: raylib alone making the draw calls of one recorded frame of the game, in the
 /// same order, with the same meshes, shader variants and instances, and nothing else: no scene, no scripts, no
-/// culling or sorting, no HUD, only the depth its opaque panels wrote first, so the same pixels go unshaded. A view
+/// culling or sorting, only the depth its opaque panels wrote first, so the same pixels go unshaded. A view
 /// the game drew below full size is drawn at that size and stretched over the window as the game does, and the opaque
-/// pass is drawn without blending and handed to the driver where the game hands it over. With <c>coverage</c> it also
+/// pass is drawn without blending and handed to the driver where the game hands it over. Over it go the canvas
+/// pass's recorded 2-D calls, made through the game's own <see cref="CanvasDraws"/> in the game's font, so the HUD
+/// is drawn as the game draws it but without walking any canvas. With <c>coverage</c> it also
 /// reports, per group of draws, the fragments the rasteriser made, those that passed the depth test (the ones shaded)
 /// and the time each group takes on its own.
 /// </summary>
@@ -51,6 +53,8 @@ internal static class DrawListReplay
         Color background = ToColor(list.Background);
         var census = coverage ? new CoverageCensus(list) : null;
         using var view = new ViewTarget();
+        Font font = UiFont.Load(UiFont.DefaultPath, software);
+        var canvas = new CanvasDraws();
 
         var clock = new Stopwatch();
         int frame = 0;
@@ -89,6 +93,7 @@ internal static class DrawListReplay
             Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
             if (scaled) view.End(list.Width, list.Height);
+            foreach (CanvasCall call in list.Canvas) canvas.Make(call, font);
             frame++;
             if (frame == frames && screenshot is not null)
             {
@@ -104,10 +109,11 @@ internal static class DrawListReplay
         double fps = frame > DesktopOptions.WarmUpFrames ? (frame - DesktopOptions.WarmUpFrames) / clock.Elapsed.TotalSeconds : 0;
         int triangles = list.Items.Sum(item => list.Meshes[item.Mesh].Indices.Length / 3 * item.Models.Length);
         census?.Print(Console.Out);
-        Console.WriteLine($"{{\"mode\":\"replay\",\"frames\":{frame},\"draws\":{list.Items.Count},\"triangles\":{triangles},\"fps\":{fps:0.0},\"size\":\"{list.Width}x{list.Height}\"}}");
+        Console.WriteLine($"{{\"mode\":\"replay\",\"frames\":{frame},\"draws\":{list.Items.Count},\"canvas\":{list.Canvas.Count},\"triangles\":{triangles},\"fps\":{fps:0.0},\"size\":\"{list.Width}x{list.Height}\"}}");
         foreach (Mesh mesh in meshes.Concat(instancedMeshes.Values)) Raylib.UnloadMesh(mesh);
         foreach (Texture2D texture in textures) Raylib.UnloadTexture(texture);
         foreach ((LitShader shader, _) in shaders.Values) shader.Dispose();
+        Raylib.UnloadFont(font);
         Raylib.CloseWindow();
         return 0;
     }
