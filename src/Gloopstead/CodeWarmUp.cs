@@ -7,7 +7,9 @@ namespace Gloopstead;
 /// Compiles the engine's and the game's methods on worker threads while the game loads, so that the first call of
 /// each in play does not wait for the just-in-time compiler (a first catch, a first deposit or a first bridge took
 /// 3–7 ms in a frame of the plain build for that alone). Generic methods are left out: their code depends on the
-/// types they are used with. A published build is compiled ahead of time, and this finds little left to do there.
+/// types they are used with. A published build is compiled ahead of time, and this finds little left to do there;
+/// what both builds still compile at first use is the code made at run time for the types of a record, which the
+/// work run alongside reaches (the save's text: over a hundred methods, 60 ms at the first save of a published build).
 /// </summary>
 public sealed class CodeWarmUp
 {
@@ -18,13 +20,20 @@ public sealed class CodeWarmUp
 
     private CodeWarmUp(Task work) => _work = work;
 
-    /// <summary>Starts compiling the methods of <paramref name="assemblies"/> in the background.</summary>
-    public static CodeWarmUp Start(params Assembly[] assemblies) =>
-        new(Task.Run(() =>
+    /// <summary>
+    /// Starts compiling the methods of <paramref name="assemblies"/> in the background, and runs each of
+    /// <paramref name="alongside"/> beside them: work whose first run compiles the code that is made at run time for
+    /// the types it meets, which no method of the assemblies holds.
+    /// </summary>
+    public static CodeWarmUp Start(Assembly[] assemblies, params Action[] alongside)
+    {
+        Task methods = Task.Run(() =>
         {
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
             Parallel.ForEach(Methods(assemblies), options, method => RuntimeHelpers.PrepareMethod(method));
-        }));
+        });
+        return new CodeWarmUp(Task.WhenAll([methods, .. alongside.Select(Task.Run)]));
+    }
 
     /// <summary>Waits until every method has been compiled.</summary>
     public void Wait() => _work.GetAwaiter().GetResult();

@@ -9,6 +9,7 @@ using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Replay;
+using Korvane.Engine.Serialization;
 using Korvane.Engine.Storage;
 using Korvane.Tessaline;
 
@@ -54,7 +55,7 @@ public sealed class GameRunner
         _started = Stopwatch.GetTimestamp();
         Application.ProductName = ProductName;
         Application.Version = GameVersion.Text;
-        _warmUp = CodeWarmUp.Start(typeof(Scene).Assembly, typeof(GameScene).Assembly);
+        _warmUp = CodeWarmUp.Start([typeof(Scene).Assembly, typeof(GameScene).Assembly], JsonRecords.Prepare<DataGloopstead>);
         if (!TryLoadTools()) return Program.ExitUsage;
         using var signals = new QuitSignals();
         if (!TryLoadReplay(out Recording? replay)) return Program.ExitUsage;
@@ -270,7 +271,6 @@ public sealed class GameRunner
         return hooks;
     }
 
-    /// <summary>Ends the scene and saves; quitting waits for the last save to be written.</summary>
     /// <summary>
     /// A line for the player on standard error, and in the log file once it is open: a Windows build has no console
     /// unless it was started from one, so the log is where such a line can always be read.
@@ -294,6 +294,7 @@ public sealed class GameRunner
         }
     }
 
+    /// <summary>Ends the scene and saves; quitting waits for the last save to be written.</summary>
     private static void Shutdown(Scene scene, BackgroundSettingsStore store)
     {
         scene.Quit();

@@ -108,7 +108,7 @@ internal static class ConverterRegistry
     }
 
     /// <summary>Public, writable instance fields, base class first, each class in declaration order.</summary>
-    private static IEnumerable<FieldInfo> SerializedFields(Type type)
+    internal static IEnumerable<FieldInfo> SerializedFields(Type type)
     {
         var chain = new Stack<Type>();
         for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType) chain.Push(t);

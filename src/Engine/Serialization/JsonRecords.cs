@@ -54,6 +54,19 @@ public static class JsonRecords
         return writer.Written;
     }
 
+    /// <summary>
+    /// Writes the text of a sample <typeparamref name="T"/> (every list and array with one element) and reads it back,
+    /// so that the code made for each of its member types is compiled before the first real save or load needs it:
+    /// for a large record that is over a hundred methods, made at run time for the types met. Raises what writing a
+    /// <typeparamref name="T"/> would.
+    /// </summary>
+    public static void Prepare<T>()
+        where T : class
+    {
+        var sample = (T)RecordSample.Of(typeof(T))!;
+        FromUtf8<T>(WriteText(sample, JsonRecordForm.WithDerivedVectorMembers));
+    }
+
     /// <summary>Reads a <typeparamref name="T"/> from <paramref name="text"/>.</summary>
     public static T FromJson<T>(string text)
         where T : class

@@ -48,6 +48,15 @@ public class SaveTextTests
         Assert.Equal(Encoding.UTF8.GetString(utf8), JsonRecords.ToJson(save));
     }
 
+    /// <summary>The start prepares the save's text code on a worker thread by writing a sample; the real text after it is unchanged.</summary>
+    [Fact]
+    public void Preparing_the_save_record_leaves_the_text_of_a_later_save_as_it_always_was()
+    {
+        JsonRecords.Prepare<DataGloopstead>();
+        byte[] utf8 = JsonRecords.ToUtf8(SampleSaves.Build(200)).ToArray();
+        Assert.Equal("8DC227EA0402F2270FD7F29F7E1A46FA082267554CE537AB7E60713920070DD3", Convert.ToHexString(SHA256.HashData(utf8)));
+    }
+
     [Fact]
     public void Repeated_vectors_and_signed_zeros_each_keep_their_own_text()
     {
