@@ -308,10 +308,10 @@ public sealed class DesktopHost : IDisposable
         if (input is not null) pump.Pump(input, height);
         // A picture of a set frame is taken on a steady clock, so the same command shows the same scene on any machine.
         bool steady = options.ScreenshotPath is not null && options.Frames is not null;
-        long now = Stopwatch.GetTimestamp();
-        float sinceLastStep = _lastStepStart == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_lastStepStart, now).TotalSeconds;
+        long now = Stopwatch.GetTimestamp(), last = _lastStepStart;
         _lastStepStart = now;
-        frameTime = FramesRun == 0 || steady ? 1f / 60f : sinceLastStep;
+        // The run's first step has no step before it.
+        frameTime = last == 0 || steady ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
         return true;
     }
 

@@ -59,7 +59,6 @@ internal sealed class SceneRenderer : IDisposable
     private bool _prepared;
     private Vector3 _eye;
     private float _pixelsAtUnitDistance;
-    private float _viewHeight;
 
     /// <param name="software">The GL driver draws on the processor (see <see cref="GlInfo.IsSoftware"/>).</param>
     public SceneRenderer(bool software)
@@ -149,7 +148,6 @@ internal sealed class SceneRenderer : IDisposable
         float aspect = height > 0 ? (float)width / height : 1f;
         float fovRadians = camera.FieldOfView * MathF.PI / 180f;
         _pixelsAtUnitDistance = height / (2f * MathF.Tan(fovRadians * 0.5f));
-        _viewHeight = height;
         _frustum.Set(Matrix4x4.CreateLookAt(eyeGl, targetGl, upGl)
             * Matrix4x4.CreatePerspectiveFieldOfView(fovRadians, aspect, camera.Near, camera.Far));
         return new RlCamera(eyeGl, targetGl, upGl, camera.FieldOfView, CameraProjection.Perspective);
@@ -259,7 +257,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Less than <see cref="SmallShareOfView"/> of the view's height across.</summary>
-    private bool SmallOnScreen(in PlacedDraw d) => PixelsAcross(d) < SmallShareOfView * _viewHeight;
+    private bool SmallOnScreen(in PlacedDraw d) => PixelsAcross(d) < SmallShareOfView * _height;
 
     /// <summary>On a software rasteriser, lets its threads start on the draws made so far.</summary>
     private void HandOver()

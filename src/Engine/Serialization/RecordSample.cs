@@ -28,8 +28,8 @@ internal static class RecordSample
             list.Add(Of(type.GetGenericArguments()[0], open));
             return list;
         }
-        object? record = Activator.CreateInstance(type);
-        if (record is null || !open.Add(type)) return record;
+        object record = Activator.CreateInstance(type)!;
+        if (!open.Add(type)) return record;
         foreach (var field in ConverterRegistry.SerializedFields(type)) field.SetValue(record, Of(field.FieldType, open));
         open.Remove(type);
         return record;
